@@ -1,0 +1,7 @@
+namespace Brindo;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}
