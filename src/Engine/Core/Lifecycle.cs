@@ -29,8 +29,8 @@ internal sealed class Lifecycle
         {
             if (sOverrides.TryGetValue(t, out var v)) return v;
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-            bool u = t.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
-            bool l = t.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            bool u = t.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            bool l = t.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
             v = (u, l);
             sOverrides[t] = v;
             return v;
@@ -69,13 +69,13 @@ internal sealed class Lifecycle
             var (u, l) = OverridesOf(c.GetType());
             if (u) mUpdatable.Add(c);
             if (l) mLateUpdatable.Add(c);
-            c.Awake();
+            c.CallAwake();
             if (c.IsDestroyed) return;
         }
         if (c.Enabled && !c.LiveEnabled && c.GameObject.ActiveInHierarchy)
         {
             c.LiveEnabled = true;
-            c.OnEnable();
+            c.CallOnEnable();
             if (!c.Started && !c.StartQueued && !c.IsDestroyed)
             {
                 c.StartQueued = true;
@@ -88,7 +88,7 @@ internal sealed class Lifecycle
     {
         if (!c.LiveEnabled) return;
         c.LiveEnabled = false;
-        c.OnDisable();
+        c.CallOnDisable();
     }
 
     public void OnEnabledChanged(Component c)
@@ -154,7 +154,7 @@ internal sealed class Lifecycle
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue; // queued again at its next enable
             c.Started = true;
-            Guard(c, c.Start);
+            Guard(c, c.CallStart);
         }
     }
 
@@ -173,8 +173,8 @@ internal sealed class Lifecycle
             var c = mBuffer[i];
             mBuffer[i] = null!;
             if (c.IsDestroyed || !c.Started || !c.LiveEnabled) continue;
-            if (late) Guard(c, c.LateUpdate);
-            else Guard(c, c.Update);
+            if (late) Guard(c, c.CallLateUpdate);
+            else Guard(c, c.CallUpdate);
         }
     }
 
@@ -192,7 +192,7 @@ internal sealed class Lifecycle
     {
         foreach (var c in mAllAwoken.ToArray())
         {
-            if (c.IsActiveAndEnabled) Guard(c, () => c.OnApplicationFocus(focus));
+            if (c.IsActiveAndEnabled) Guard(c, () => c.CallOnApplicationFocus(focus));
         }
     }
 
@@ -200,7 +200,7 @@ internal sealed class Lifecycle
     {
         foreach (var c in mAllAwoken.ToArray())
         {
-            if (c.IsActiveAndEnabled) Guard(c, () => c.OnApplicationPause(paused));
+            if (c.IsActiveAndEnabled) Guard(c, () => c.CallOnApplicationPause(paused));
         }
     }
 
@@ -259,7 +259,7 @@ internal sealed class Lifecycle
         {
             foreach (var c in n.Components.ToArray())
             {
-                if (c.Awoken && !c.IsDestroyed) Guard(c, c.OnDestroy);
+                if (c.Awoken && !c.IsDestroyed) Guard(c, c.CallOnDestroy);
             }
         }
         go.Transform.DetachFromParentForDestroy();
@@ -280,7 +280,7 @@ internal sealed class Lifecycle
         if (c.IsDestroyed) return;
         if (c is Transform) throw new InvalidOperationException("a transform is destroyed with its object");
         Deactivate(c);
-        if (c.Awoken) Guard(c, c.OnDestroy);
+        if (c.Awoken) Guard(c, c.CallOnDestroy);
         c.IsDestroyed = true;
         mGame.Routines.StopAll(c);
         mGame.Scheduler.CancelAll(c);
