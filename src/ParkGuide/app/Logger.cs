@@ -4,20 +4,17 @@ using System.Text.RegularExpressions;
 namespace Brindo;
 
 /// <summary>
-/// Formatted info and error lines. Numbers are written in the invariant culture. Every line is scrubbed before it
-/// leaves: mobile numbers are masked and the values of token, signature, key and code fields are redacted, so a
-/// careless call site cannot leak them.
+/// Formatted info and error lines, written to the engine's log. Numbers are written in the invariant culture.
+/// Every line is scrubbed before it leaves: mobile numbers are masked and the values of token, signature, key and
+/// code fields are redacted, so a careless call site cannot leak them.
 /// </summary>
 public static partial class Logger
 {
     const string RedactedText = "***";
 
-    /// <summary>Where finished lines go; tests replace it to read what was logged.</summary>
-    public static Action<LogLevel, string> Sink { get; set; } = WriteToConsole;
+    public static void Info(string format, params object?[] args) => Engine.Log.Info(Format(format, args));
 
-    public static void Info(string format, params object?[] args) => Write(LogLevel.Info, format, args);
-
-    public static void Error(string format, params object?[] args) => Write(LogLevel.Error, format, args);
+    public static void Error(string format, params object?[] args) => Engine.Log.Error(Format(format, args));
 
     /// <summary>A mobile number as 3 digits, "****", 4 digits; too short to mask that way, it is hidden whole.</summary>
     public static string MaskPhone(string? number)
@@ -39,7 +36,7 @@ public static partial class Logger
         return MobileNumber().Replace(text, m => MaskPhone(m.Value));
     }
 
-    static void Write(LogLevel level, string format, object?[]? args)
+    static string Format(string format, object?[]? args)
     {
         string line;
         if (args == null || args.Length == 0)
@@ -58,13 +55,7 @@ public static partial class Logger
                 line = (format ?? "") + " " + string.Join(", ", args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture)));
             }
         }
-        Sink(level, Scrub(line));
-    }
-
-    static void WriteToConsole(LogLevel level, string line)
-    {
-        if (level == LogLevel.Error) Console.Error.WriteLine(line);
-        else Console.Out.WriteLine(line);
+        return Scrub(line);
     }
 
     // Mainland mobile numbers: 11 digits starting 13..19, not part of a longer digit run (timestamps, ids).

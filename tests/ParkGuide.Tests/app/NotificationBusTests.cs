@@ -1,5 +1,3 @@
-using Brindo;
-
 namespace ParkGuide.Tests;
 
 [Collection(SharedStateCollection.Name)]
@@ -129,7 +127,7 @@ public sealed class NotificationBusTests
     [Fact]
     public void AFailingSubscriberIsLoggedAndTheOthersStillRun()
     {
-        using var log = new LogCapture();
+        using var log = Engine.Log.Capture();
         var a = new Recorder("A", mJournal) { During = () => throw new InvalidOperationException("boom") };
         mBus.Subscribe<Changed>(a);
         mBus.Subscribe<Changed>(new Recorder("B", mJournal));

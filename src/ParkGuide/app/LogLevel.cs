@@ -1,7 +1,0 @@
-namespace Brindo;
-
-public enum LogLevel
-{
-    Info,
-    Error,
-}
