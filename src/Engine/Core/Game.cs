@@ -11,6 +11,9 @@ public sealed class Game : IDisposable
     /// <summary>The longest frame the window steps, so a stall does not replay seconds of frames.</summary>
     public const float MaxDeltaTime = 0.1f;
 
+    /// <summary>Waits due within this many seconds count as due: frame times are floats summed into a double.</summary>
+    internal const double TimeEpsilon = 1e-5;
+
     /// <summary>When true, failures inside components surface to the caller instead of being logged.</summary>
     public static bool RethrowComponentErrors { get; set; }
 

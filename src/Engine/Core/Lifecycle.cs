@@ -223,7 +223,7 @@ internal sealed class Lifecycle
         for (int i = mDelayedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, due) = mDelayedDestroys[i];
-            if (mGame.Time + 1e-9 < due) continue;
+            if (mGame.Time + Game.TimeEpsilon < due) continue;
             mDelayedDestroys.RemoveAt(i);
             DestroyLater(obj, 0f);
         }

@@ -77,8 +77,8 @@ public sealed class RoutineRunner
         return r.Wait switch
         {
             Routine.WaitKind.NextFrame => mGame.FrameCount > r.ResumeAfterFrame,
-            Routine.WaitKind.GameTime => mGame.Time + 1e-9 >= r.WaitUntilTime,
-            Routine.WaitKind.RealTime => mGame.RealTime + 1e-9 >= r.WaitUntilTime,
+            Routine.WaitKind.GameTime => mGame.Time + Game.TimeEpsilon >= r.WaitUntilTime,
+            Routine.WaitKind.RealTime => mGame.RealTime + Game.TimeEpsilon >= r.WaitUntilTime,
             Routine.WaitKind.Operation => r.WaitOperation!.IsDone,
             _ => false,
         };

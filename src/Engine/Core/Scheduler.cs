@@ -78,7 +78,7 @@ public sealed class Scheduler
             mBuffer[i] = null!;
             if (c.Cancelled) { removed = true; continue; }
             if (c.Owner is not null && c.Owner.IsDestroyed) { c.Cancelled = true; removed = true; continue; }
-            if (mGame.Time + 1e-9 < c.Due) continue;
+            if (mGame.Time + Game.TimeEpsilon < c.Due) continue;
             if (c.Interval > 0f)
             {
                 c.Due += c.Interval;
