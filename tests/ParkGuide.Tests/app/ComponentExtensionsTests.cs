@@ -3,7 +3,6 @@ using Engine;
 
 namespace ParkGuide.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class ComponentExtensionsTests : IDisposable
 {
     sealed class Probe : Component

@@ -2,7 +2,6 @@ using Engine;
 
 namespace ParkGuide.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class DelayExecuteTests : IDisposable
 {
     readonly EngineTestGame mGame = new();

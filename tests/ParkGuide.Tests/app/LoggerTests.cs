@@ -3,7 +3,6 @@ using Brindo;
 
 namespace ParkGuide.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class LoggerTests
 {
     [Fact]

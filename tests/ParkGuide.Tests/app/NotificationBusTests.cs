@@ -1,6 +1,5 @@
 namespace ParkGuide.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class NotificationBusTests
 {
     sealed class Changed : Subject<Changed>

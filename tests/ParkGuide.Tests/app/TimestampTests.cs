@@ -1,6 +1,5 @@
 namespace ParkGuide.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class TimestampTests : IDisposable
 {
     static readonly TimeZoneInfo PlusEight = TimeZoneInfo.CreateCustomTimeZone("test+8", TimeSpan.FromHours(8), "test+8", "test+8");

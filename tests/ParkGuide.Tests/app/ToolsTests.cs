@@ -4,7 +4,6 @@ using Brindo;
 
 namespace ParkGuide.Tests;
 
-[Collection(SharedStateCollection.Name)]
 public sealed class ToolsTests
 {
     [Fact]
