@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace ParkGuide.Desktop;
+
+/// <summary>
+/// A stand-in screen until the start-up shell replaces it: paper background, a Chinese title and paragraph,
+/// a button, a pulsing badge, a masked strip and a grey picture, so every path of the window backend is on show.
+/// Delete this file when the shell lands.
+/// </summary>
+public static class DemoCanvas
+{
+    public static readonly Color Paper = Color.FromBytes(0xF5, 0xEE, 0xDC);
+    public static readonly Color Ink = Color.FromBytes(0x2B, 0x26, 0x20);
+    public static readonly Color Jade = Color.FromBytes(0x2E, 0x7D, 0x5B);
+
+    /// <summary>The title's area in design units (from the top-left of the 750-wide canvas), for tests that look at it.</summary>
+    public static readonly Engine.Rect TitleArea = new(60, 140, 630, 90);
+
+    public static GameObject Build(Game game)
+    {
+        var root = new GameObject("DemoCanvas", ui: true);
+        root.AddComponent<Canvas>();
+        var rt = root.RectTransform!;
+
+        Add<Block>("Background", rt, r => r.Stretch()).Color = Paper;
+        Add<Block>("Header", rt, r => r.Place(new Vector2(0, 1), new Vector2(750, 110), pivot: new Vector2(0, 1))).Color = Jade;
+
+        var title = Add<Text>("Title", rt, r => PlaceTopLeft(r, TitleArea));
+        title.Value = "欢迎来到园区导览";
+        title.FontSize = 56;
+        title.Color = Ink;
+        title.Alignment = TextAnchor.MiddleCenter;
+
+        var body = Add<Text>("Paragraph", rt, r => PlaceTopLeft(r, new Engine.Rect(60, 260, 630, 300)));
+        body.Value = "园区由十几座主题花园组成，沿着步道可以走遍湖畔、竹林和温室。点按下面的按钮开始游览，地图会带你找到最近的景点。";
+        body.FontSize = 32;
+        body.LineSpacing = 1.3f;
+        body.Color = Ink;
+
+        var button = Add<Block>("btnStart", rt, r => PlaceTopLeft(r, new Engine.Rect(175, 620, 400, 110)));
+        button.Color = Jade;
+        var label = Add<Text>("Label", button.RectTransform!, r => r.Stretch());
+        label.Value = "开始游览";
+        label.FontSize = 40;
+        label.Color = Color.White;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        button.GameObject.AddComponent<Pulse>();
+
+        // A strip wider than its mask: only the masked part shows.
+        var mask = Add<RectMask>("Mask", rt, r => PlaceTopLeft(r, new Engine.Rect(60, 800, 630, 80)));
+        var strip = Add<Block>("Strip", mask.RectTransform!, r => r.Place(new Vector2(0, 0.5f), new Vector2(1200, 40), pivot: new Vector2(0, 0.5f)));
+        strip.Texture = Checker(8, Jade, Paper);
+        strip.GameObject.AddComponent<Slide>();
+
+        var grey = Add<Block>("GreyPicture", rt, r => PlaceTopLeft(r, new Engine.Rect(275, 940, 200, 200)));
+        grey.Texture = Checker(4, Color.FromBytes(0xD0, 0x40, 0x30), Color.FromBytes(0x30, 0x60, 0xD0));
+        grey.Material = DrawMaterial.Grey;
+        return root;
+    }
+
+    static T Add<T>(string name, RectTransform parent, Action<RectTransform> place) where T : Component, new()
+    {
+        var go = new GameObject(name, ui: true, parent: parent);
+        place(go.RectTransform!);
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>Places a rectangle given from the canvas's top-left corner (y down, as a designer measures).</summary>
+    static void PlaceTopLeft(RectTransform r, Engine.Rect fromTopLeft)
+        => r.Place(new Vector2(0, 1), fromTopLeft.Size, new Vector2(fromTopLeft.X, -fromTopLeft.Y), new Vector2(0, 1));
+
+    static Texture2D Checker(int cells, Color a, Color b)
+    {
+        const int size = 64;
+        var t = new Texture2D(size, size, name: "checker") { Smooth = false };
+        int cell = size / cells;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++) t.SetPixel(x, y, ((x / cell + y / cell) & 1) == 0 ? a : b);
+        return t;
+    }
+
+    /// <summary>A flat or textured rectangle.</summary>
+    public sealed class Block : Graphic
+    {
+        public Texture2D? Texture { get; set; }
+        public DrawMaterial Material { get; set; }
+
+        protected override void Populate(UIDrawContext ctx)
+            => ctx.Quad(RectTransform!.Rect, Texture, Vector2.Zero, Vector2.One, Color, Material);
+    }
+
+    /// <summary>Breathes the button's scale, the demo's animation.</summary>
+    public sealed class Pulse : Component
+    {
+        protected override void Update()
+        {
+            float s = 1f + 0.04f * MathF.Sin((float)Game.Current.Time * 3f);
+            Transform.LocalScale = new Vector3(s, s, 1);
+        }
+    }
+
+    /// <summary>Moves the strip back and forth under its mask.</summary>
+    public sealed class Slide : Component
+    {
+        protected override void Update()
+        {
+            var r = RectTransform!;
+            r.AnchoredPosition = new Vector2(-285f + 285f * MathF.Sin((float)Game.Current.Time), 0);
+        }
+    }
+}
