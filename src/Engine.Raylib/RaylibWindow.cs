@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(RaylibWindowOptions? options = null)
     {
         mOptions = options ?? new RaylibWindowOptions();
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
         var flags = ConfigFlags.Msaa4xHint;
         if (mOptions.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (mOptions.VSync) flags |= ConfigFlags.VSyncHint;
