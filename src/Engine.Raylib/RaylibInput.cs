@@ -30,8 +30,9 @@ public sealed class RaylibInput
         bool focused = RL.IsWindowFocused();
         if (mFocused != focused)
         {
-            // The first report only records the state: the engine starts focused.
-            if (mFocused != null || !focused) game.SetFocus(focused);
+            // The first look only records the state: a window that opens without focus (a virtual display with no
+            // window manager) is not a window the person left.
+            if (mFocused != null) game.SetFocus(focused);
             mFocused = focused;
         }
     }
@@ -72,12 +73,20 @@ public sealed class RaylibInput
         mLastMouse = mouse;
     }
 
-    static void PollKeys(Input input)
+    readonly HashSet<KeyboardKey> mPressed = new();
+
+    void PollKeys(Input input)
     {
+        // Presses come from the window's queue, so a tap shorter than a frame still counts; such a key is already
+        // up again and is released in the same frame.
+        mPressed.Clear();
+        for (var code = (KeyboardKey)RL.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)RL.GetKeyPressed())
+            mPressed.Add(code);
         foreach (var (key, code) in KeyMap.Pairs)
         {
-            if (RL.IsKeyPressed(code)) input.FeedKeyDown(key);
-            if (RL.IsKeyReleased(code)) input.FeedKeyUp(key);
+            bool pressed = mPressed.Contains(code);
+            if (pressed) input.FeedKeyDown(key);
+            if (RL.IsKeyReleased(code) || (pressed && !RL.IsKeyDown(code))) input.FeedKeyUp(key);
         }
     }
 
