@@ -3,12 +3,6 @@ using System.Text;
 
 namespace EndToEnd.Tests;
 
-/// <summary>What one run of the desktop program did.</summary>
-public sealed record DesktopRun(int ExitCode, bool TimedOut, string Output)
-{
-    public override string ToString() => $"exit {ExitCode}{(TimedOut ? " (timed out)" : "")}\n{Output}";
-}
-
 /// <summary>
 /// Starts the built desktop program (<c>dotnet ParkGuide.Desktop.dll ...</c>) under the current display and waits
 /// for it. The program is found beside the tests' own build (same configuration), or at PARKGUIDE_DESKTOP_DLL.
