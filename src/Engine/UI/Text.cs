@@ -51,6 +51,9 @@ public class Text : Graphic
     /// <summary>The current layout (lines, placed characters, quads).</summary>
     public TextLayout Layout => EnsureLayout();
 
+    /// <summary>How often the text was laid out; tests check that an unchanged label is not laid out again.</summary>
+    internal int LayoutCount { get; private set; }
+
     TextLayout EnsureLayout()
     {
         var settings = new TextSettings
@@ -73,6 +76,7 @@ public class Text : Graphic
             mLaidOut = settings;
             mLaidOutText = text;
             mHasLayout = true;
+            LayoutCount++;
         }
         return mLayout;
     }
