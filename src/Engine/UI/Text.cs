@@ -87,8 +87,20 @@ public class Text : Graphic
         // Rasterise at the size the glyphs cover on screen, so a scaled canvas still draws sharp text.
         var m = ctx.LocalToWorld;
         float pixelsPerUnit = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var quads = layout.GetQuads(pixelsPerUnit);
         var baseColor = Color;
-        foreach (ref readonly var q in layout.GetQuads(pixelsPerUnit))
+        var shadow = GameObject.GetComponent<Shadow>();
+        if (shadow != null && shadow.Enabled)
+        {
+            var effect = shadow.EffectColor with { A = shadow.EffectColor.A * baseColor.A };
+            for (int k = 0; k < shadow.CopyCount; k++)
+            {
+                var offset = shadow.CopyOffset(k);
+                foreach (ref readonly var q in quads)
+                    ctx.Quad(q.Rect with { X = q.Rect.X + offset.X, Y = q.Rect.Y + offset.Y }, q.Page, q.Uv0, q.Uv1, effect);
+            }
+        }
+        foreach (ref readonly var q in quads)
         {
             var c = q.HasTagColor ? q.Color with { A = q.Color.A * baseColor.A } : baseColor;
             ctx.Quad(q.Rect, q.Page, q.Uv0, q.Uv1, c);

@@ -80,6 +80,23 @@ public sealed class TextWidgetTests : IDisposable
     }
 
     [Fact]
+    public void An_outline_draws_four_offset_copies_behind_the_glyphs()
+    {
+        var text = Label("园");
+        var outline = text.GameObject.AddComponent<Outline>();
+        outline.EffectColor = Color.Black;
+        outline.EffectDistance = new Vector2(2, 2);
+        var frame = new RecordingRenderer();
+        mRenderer.Render(mGame, frame);
+        var quads = frame.QuadsOf(text).ToArray();
+        Assert.Equal(5, quads.Length);
+        Assert.All(quads[..4], q => Assert.Equal(Color.Black, q.Color));
+        Assert.Equal(text.Color, quads[4].Color);
+        var offsets = quads[..4].Select(q => q.P0 - quads[4].P0).ToHashSet();
+        Assert.Equal(new HashSet<Vector2> { new(2, -2), new(-2, -2), new(2, 2), new(-2, 2) }, offsets);
+    }
+
+    [Fact]
     public void A_scaled_canvas_rasterises_at_window_pixels()
     {
         mGame.SetScreenSize(1500, 2668);
