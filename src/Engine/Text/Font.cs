@@ -84,10 +84,28 @@ public sealed unsafe class Font : IDisposable
         int offset;
         fixed (byte* p = data) offset = stbtt_GetFontOffsetForIndex(p, 0);
         if (offset < 0) throw new InvalidDataException($"font '{name}' is not a TrueType or OpenType file");
+        // The rasteriser trusts the table directory; a cut-off file must not send it past the end of the bytes.
+        if (!TablesInside(data, offset)) throw new InvalidDataException($"font '{name}' is truncated or its table directory is damaged");
         // CreateFont copies the bytes into native memory that Dispose frees.
         var info = CreateFont(data, offset) ?? throw new InvalidDataException($"font '{name}' could not be read");
         return new Font(info, name);
     }
+
+    static bool TablesInside(byte[] data, int offset)
+    {
+        if (offset < 0 || (long)offset + 12 > data.Length) return false;
+        int count = data[offset + 4] << 8 | data[offset + 5];
+        if (count == 0 || (long)offset + 12 + 16L * count > data.Length) return false;
+        for (int k = 0; k < count; k++)
+        {
+            int entry = offset + 12 + 16 * k;
+            long start = ReadUInt32(data, entry + 8), length = ReadUInt32(data, entry + 12);
+            if (start + length > data.Length) return false;
+        }
+        return true;
+    }
+
+    static uint ReadUInt32(byte[] d, int i) => (uint)(d[i] << 24 | d[i + 1] << 16 | d[i + 2] << 8 | d[i + 3]);
 
     /// <summary>Finds the bundled face beside the program (assets are copied there) or above it (tests, benchmarks).</summary>
     public static string? FindDefaultFontFile()

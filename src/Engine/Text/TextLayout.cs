@@ -226,7 +226,7 @@ public sealed class TextLayout
             if (i > lineStart && !space)
             {
                 int prev = mChars[i - 1].Codepoint;
-                if (IsSpace(prev) || IsCjk(prev) || IsCjk(lc.Codepoint))
+                if ((IsSpace(prev) && prev != NoBreakSpace) || IsCjk(prev) || IsCjk(lc.Codepoint))
                 {
                     breakAt = i;
                     inkAtBreak = ink;
@@ -365,7 +365,9 @@ public sealed class TextLayout
         _ => 0f,
     };
 
-    static bool IsSpace(int c) => c == ' ' || c == '\t' || c == 0x3000 || c == 0xA0;
+    const int NoBreakSpace = 0xA0;
+
+    static bool IsSpace(int c) => c == ' ' || c == '\t' || c == 0x3000 || c == NoBreakSpace;
 
     /// <summary>Scripts written without spaces, where a line may break between any two characters.</summary>
     public static bool IsCjk(int c) =>

@@ -70,9 +70,11 @@ public sealed class TextAtlasTests
     }
 
     [Fact]
-    public void Font_files_that_are_not_fonts_are_refused()
+    public void Font_files_that_are_not_fonts_or_cut_off_are_refused()
     {
         Assert.Throws<InvalidDataException>(() => Font.FromBytes(new byte[8]));
         Assert.Throws<InvalidDataException>(() => Font.FromBytes("this is not a font file at all"u8.ToArray()));
+        var cut = File.ReadAllBytes(Font.FindDefaultFontFile()!)[..4096];
+        Assert.Throws<InvalidDataException>(() => Font.FromBytes(cut));
     }
 }

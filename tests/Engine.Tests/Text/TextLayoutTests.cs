@@ -65,6 +65,11 @@ public sealed class TextLayoutTests
         Assert.All(longWord.Lines, l => Assert.True(l.Width <= 100.01f));
         Assert.Equal(0, longWord.Lines[0].StartCharIndex);
 
+        // A no-break space joins its words.
+        float narrow = MeasureWord("hello wor");
+        Assert.Equal(6, Lay("hello world", width: narrow).Lines[1].StartCharIndex);
+        Assert.InRange(Lay("hello\u00A0world", width: narrow).Lines[1].StartCharIndex, 7, 10);
+
         // A word carried to a new line that is itself too long for it breaks again at once.
         var carried = Lay("ab abcdefghijklmnopqrstuvwxyz", width: 100);
         Assert.All(carried.Lines, l => Assert.True(l.Width <= 100.01f));
