@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 
@@ -19,6 +20,8 @@ public sealed unsafe class Font : IDisposable
     static bool sDefaultMissing;
 
     readonly stbtt_fontinfo mInfo;
+    // The file bytes stay pinned for the rasteriser instead of being copied: the CJK face is 16 MB.
+    GCHandle mPin;
     // Glyph index and advance of the Basic Multilingual Plane, filled on first use of each character.
     readonly int[] mGlyphIndex = new int[0x10000];
     readonly int[] mAdvance = new int[0x10000];
@@ -28,9 +31,10 @@ public sealed unsafe class Font : IDisposable
     GlyphAtlas? mAtlas;
     bool mDisposed;
 
-    Font(stbtt_fontinfo info, string name)
+    Font(stbtt_fontinfo info, GCHandle pin, string name)
     {
         mInfo = info;
+        mPin = pin;
         Name = name;
         UnitsPerEm = 1f / stbtt_ScaleForMappingEmToPixels(info, 1f);
         int ascent, descent, lineGap;
@@ -86,9 +90,14 @@ public sealed unsafe class Font : IDisposable
         if (offset < 0) throw new InvalidDataException($"font '{name}' is not a TrueType or OpenType file");
         // The rasteriser trusts the table directory; a cut-off file must not send it past the end of the bytes.
         if (!TablesInside(data, offset)) throw new InvalidDataException($"font '{name}' is truncated or its table directory is damaged");
-        // CreateFont copies the bytes into native memory that Dispose frees.
-        var info = CreateFont(data, offset) ?? throw new InvalidDataException($"font '{name}' could not be read");
-        return new Font(info, name);
+        var pin = GCHandle.Alloc(data, GCHandleType.Pinned);
+        var info = new stbtt_fontinfo();
+        if (stbtt_InitFont(info, (byte*)pin.AddrOfPinnedObject(), offset) == 0)
+        {
+            pin.Free();
+            throw new InvalidDataException($"font '{name}' could not be read");
+        }
+        return new Font(info, pin, name);
     }
 
     static bool TablesInside(byte[] data, int offset)
@@ -221,6 +230,7 @@ public sealed unsafe class Font : IDisposable
         if (mDisposed) return;
         mDisposed = true;
         mInfo.Dispose();
+        if (mPin.IsAllocated) mPin.Free();
         if (ReferenceEquals(sDefault, this)) sDefault = null;
     }
 }
