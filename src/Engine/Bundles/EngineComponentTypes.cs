@@ -23,6 +23,10 @@ static class EngineComponentTypes
         r.Register<RectMask>("RectMask");
         r.Register<Canvas>("Canvas")
             .Property("sortingOrder", (c, v) => c.SortingOrder = DocumentValues.Int(v));
+        r.Register<Audio.AudioSource>("AudioSource")
+            .Property("loop", (s, v) => s.Loop = DocumentValues.Bool(v))
+            .Property("volume", (s, v) => s.Volume = DocumentValues.Float(v))
+            .Property("mute", (s, v) => s.Mute = DocumentValues.Bool(v));
         return r;
     }
 }
