@@ -227,7 +227,7 @@ public sealed class ContentBundle : IBundleAssets, IDisposable
         var doc = Load<SceneDocument>(assetName);
         if (doc == null) return false;
         var builder = new DocumentBuilder(mRegistry, this, $"{Name}/{assetName}");
-        foreach (var root in doc.Roots)
+        foreach (var root in doc.Roots ?? [])
         {
             if (root != null) builder.Create(root);
         }

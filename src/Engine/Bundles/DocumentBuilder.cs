@@ -24,9 +24,14 @@ public sealed class DocumentBuilder(ComponentTypeRegistry registry, IBundleAsset
         }
         if (doc.Tag != null) go.Tag = doc.Tag;
         go.Layer = doc.Layer;
-        foreach (var comp in doc.Components) AddComponent(go, doc.Name, comp);
-        foreach (var childDoc in doc.Children)
+        // A document is outside data: any list or entry may be missing.
+        foreach (var comp in doc.Components ?? [])
         {
+            if (comp != null) AddComponent(go, doc.Name ?? "", comp);
+        }
+        foreach (var childDoc in doc.Children ?? [])
+        {
+            if (childDoc == null) continue;
             var child = new GameObject(childDoc.Name ?? "GameObject", childDoc.Rect != null, go.Transform);
             Fill(child, childDoc, depth + 1);
         }
@@ -66,14 +71,14 @@ public sealed class DocumentBuilder(ComponentTypeRegistry registry, IBundleAsset
             return;
         }
         var component = type.AddTo(go);
-        foreach (var (property, value) in doc.Properties)
+        foreach (var (property, value) in doc.Properties ?? [])
         {
             try
             {
                 if (!type.TrySet(component, property, value, assets))
                     Log.Error($"[Bundle] {source}: {doc.Type} has no property \"{property}\" (on \"{objectName}\"), left out");
             }
-            catch (Exception e) when (e is FormatException or InvalidOperationException)
+            catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or OverflowException)
             {
                 Log.Error($"[Bundle] {source}: {doc.Type}.{property} on \"{objectName}\" refused: {e.Message}");
             }

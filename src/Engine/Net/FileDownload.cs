@@ -22,8 +22,9 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
         {
             return (false, op.Cancellation.IsCancellationRequested ? "cancelled" : "stalled: no data for " + mRequest.StallTimeout.TotalSeconds + " s");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidOperationException or UriFormatException)
+        catch (Exception e)
         {
+            // Any failure on the worker ends the operation, so nobody waits on it for ever.
             return (false, e.Message);
         }
     }

@@ -88,8 +88,9 @@ public sealed class HttpService : IFrameSystem, IDisposable
         {
             return new HttpResponse { Error = $"timed out after {(request.Timeout ?? DefaultTimeout).TotalSeconds:0.#} s" };
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or UriFormatException or FormatException)
+        catch (Exception e)
         {
+            // Whatever went wrong on the worker, the caller hears of it as a failed request rather than never.
             return new HttpResponse { Error = e.Message };
         }
     }

@@ -122,18 +122,25 @@ public sealed class BundleTests : IDisposable
         Assert.True(log.Errors.Any(l => l.Contains("[Bundle] bad")), what);
     }
 
+    /// <summary>A bundle with a hand-written manifest and entry bytes, to forge what the writer would never make.</summary>
+    static MemoryStream Raw(string manifestJson, byte[] data)
+    {
+        var manifest = System.Text.Encoding.UTF8.GetBytes(manifestJson);
+        var bytes = new byte[12 + manifest.Length + data.Length];
+        BundleFormat.Magic.CopyTo(bytes);
+        BitConverter.GetBytes(manifest.Length).CopyTo(bytes, 8);
+        manifest.CopyTo(bytes, 12);
+        data.CopyTo(bytes, 12 + manifest.Length);
+        return new MemoryStream(bytes);
+    }
+
     [Fact]
     public void Entry_pointing_outside_the_file_is_refused_and_a_broken_picture_loads_as_nothing()
     {
-        // A forged manifest whose entry claims far more bytes than the file has.
-        var manifest = "{\"version\":1,\"entries\":[{\"name\":\"a\",\"kind\":\"text\",\"offset\":0,\"length\":999999999}]}"u8.ToArray();
-        var forged = new byte[12 + manifest.Length + 4];
-        BundleFormat.Magic.CopyTo(forged);
-        BitConverter.GetBytes(manifest.Length).CopyTo(forged, 8);
-        manifest.CopyTo(forged, 12);
         using (var log = Log.Capture())
         {
-            Assert.Null(ContentBundle.Open(new MemoryStream(forged), "forged"));
+            var forged = Raw("{\"version\":1,\"entries\":[{\"name\":\"a\",\"kind\":\"text\",\"offset\":0,\"length\":999999999}]}", new byte[4]);
+            Assert.Null(ContentBundle.Open(forged, "forged"));
             Assert.True(log.Contains("lies outside the file"));
         }
 
@@ -144,6 +151,23 @@ public sealed class BundleTests : IDisposable
         using var log2 = Log.Capture();
         Assert.Null(bundle.Load<Sprite>("pic"));
         Assert.True(log2.Contains("picture \"pic\""));
+    }
+
+    [Theory]
+    [InlineData("{\"root\":{\"name\":null,\"components\":null,\"children\":[null,{\"components\":[null,{\"type\":\"Text\",\"properties\":null}]}]}}", true)]
+    [InlineData("{\"root\":{\"position\":[1,2],\"rect\":{\"pivot\":[1,2,3,4]}}}", true)]
+    [InlineData("{\"root\":null}", false)]
+    [InlineData("{\"root\":{\"children\":{}}}", false)]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]", false)]
+    public void Odd_prefab_documents_build_what_they_can_or_nothing_never_crash(string json, bool builds)
+    {
+        var data = System.Text.Encoding.UTF8.GetBytes(json);
+        using var bundle = ContentBundle.Open(Raw($"{{\"version\":1,\"entries\":[{{\"name\":\"p\",\"kind\":\"prefab\",\"offset\":0,\"length\":{data.Length}}}]}}", data), "odd")!;
+        using var log = Log.Capture();
+        var prefab = bundle.Load<Prefab>("p");
+        Assert.Equal(builds, prefab != null);
+        if (prefab != null) Assert.NotNull(prefab.Instantiate());
+        else Assert.NotEmpty(log.Errors);
     }
 
     [Fact]
