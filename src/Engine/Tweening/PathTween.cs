@@ -110,9 +110,9 @@ public sealed class PathTween : Tween
         return 0.5f * (2 * p1 + (p2 - p0) * u + (2 * p0 - 5 * p1 + 4 * p2 - p3) * u2 + (3 * p1 - p0 - 3 * p2 + p3) * u3);
     }
 
-    private protected override void Render(int loopIndex, float progress)
+    private protected override void Render(int loopIndex, double loopTime)
     {
-        float eased = EasedProgress(loopIndex, progress);
+        float eased = EasedProgress(loopIndex, loopTime);
         var position = PositionAt(eased);
         if (Snapping) position = new Vector3(Round(position.X), Round(position.Y), Round(position.Z));
         if (mLocal) mTransform.LocalPosition = position;

@@ -87,9 +87,9 @@ public sealed class ShakeTween : Tween
         return Vector3.Normalize(Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle)));
     }
 
-    private protected override void Render(int loopIndex, float progress)
+    private protected override void Render(int loopIndex, double loopTime)
     {
-        float eased = Math.Clamp(EasedProgress(loopIndex, progress), 0f, 1f);
+        float eased = Math.Clamp(EasedProgress(loopIndex, loopTime), 0f, 1f);
         float position = eased * (mKeys.Length - 1);
         int i = Math.Min((int)position, mKeys.Length - 2);
         var offset = Vector3.Lerp(mKeys[i], mKeys[i + 1], position - i);

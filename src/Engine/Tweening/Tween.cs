@@ -139,17 +139,18 @@ public abstract class Tween : IYieldOperation
     /// <summary>Reads the start values when the first loop begins.</summary>
     private protected abstract void Startup();
 
-    /// <summary>Writes the state of loop <paramref name="loopIndex"/> at raw progress <paramref name="progress"/> in [0, 1].</summary>
-    private protected abstract void Render(int loopIndex, float progress);
+    /// <summary>Writes the state of loop <paramref name="loopIndex"/> at <paramref name="loopTime"/> seconds into it.</summary>
+    private protected abstract void Render(int loopIndex, double loopTime);
 
     /// <summary>Shows the start values again (a restart, or a sequence playing back into the delay).</summary>
-    private protected virtual void Rewound() => Render(0, 0f);
+    private protected virtual void Rewound() => Render(0, 0d);
 
     private protected virtual void OnKilled() { }
 
     /// <summary>The eased progress of a loop; a yoyo's odd loops play the ease backwards.</summary>
-    private protected float EasedProgress(int loopIndex, float progress)
+    private protected float EasedProgress(int loopIndex, double loopTime)
     {
+        float progress = Duration > 0f ? (float)Math.Clamp(loopTime / Duration, 0d, 1d) : 1f;
         if (LoopType == LoopType.Yoyo && (loopIndex & 1) == 1) progress = 1f - progress;
         return CustomEase != null ? CustomEase(progress) : Easing.Evaluate(Ease, progress);
     }
@@ -190,36 +191,51 @@ public abstract class Tween : IYieldOperation
 
         double played = timeline - Delay;
         int loopIndex;
-        float progress;
+        double loopTime;
         bool complete;
         int finiteLoops = Math.Max(1, Loops);
         if (Duration <= 0f)
         {
             complete = true;
             loopIndex = finiteLoops - 1;
-            progress = 1f;
+            loopTime = 0d;
         }
         else if (Loops > 0 && played >= (double)Duration * Loops)
         {
             complete = true;
             loopIndex = Loops - 1;
-            progress = 1f;
+            loopTime = Duration;
         }
         else
         {
             loopIndex = (int)Math.Min(Math.Floor(played / Duration), int.MaxValue - 1);
-            progress = (float)((played - (double)loopIndex * Duration) / Duration);
+            loopTime = played - (double)loopIndex * Duration;
             complete = false;
         }
 
-        Render(loopIndex, progress);
+        // Loops that ended since the last frame: show the end of the last of them, then report each.
+        if (loopIndex > CompletedLoops)
+        {
+            Render(loopIndex - 1, Duration);
+            for (int k = CompletedLoops; k < loopIndex && IsActive; k++) Fire(StepCompleteAction);
+            CompletedLoops = loopIndex;
+            if (!IsActive) return;
+        }
+
+        Render(loopIndex, loopTime);
         if (!IsActive) return;
         Fire(UpdateAction);
 
-        int completedNow = complete ? finiteLoops : loopIndex;
-        for (int k = CompletedLoops; k < completedNow && IsActive; k++) Fire(StepCompleteAction);
-        CompletedLoops = completedNow;
-        if (!IsActive) return;
+        if (complete)
+        {
+            for (int k = CompletedLoops; k < finiteLoops && IsActive; k++) Fire(StepCompleteAction);
+            CompletedLoops = finiteLoops;
+            if (!IsActive) return;
+        }
+        else if (loopIndex < CompletedLoops)
+        {
+            CompletedLoops = loopIndex;
+        }
 
         if (!complete)
         {

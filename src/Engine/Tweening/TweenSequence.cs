@@ -77,11 +77,10 @@ public sealed class TweenSequence : Tween
         mLastLoop = 0;
     }
 
-    private protected override void Render(int loopIndex, float progress)
+    private protected override void Render(int loopIndex, double loopTime)
     {
         bool backwards = LoopType == LoopType.Yoyo && (loopIndex & 1) == 1;
-        double time = (double)progress * Duration;
-        if (backwards) time = Duration - time;
+        double time = backwards ? Duration - loopTime : loopTime;
 
         if (loopIndex != mLastLoop)
         {

@@ -61,9 +61,9 @@ public abstract class ValueTween<T> : Tween where T : struct
         mChange = Subtract(mEnd, mStart);
     }
 
-    private protected sealed override void Render(int loopIndex, float progress)
+    private protected sealed override void Render(int loopIndex, double loopTime)
     {
-        float eased = EasedProgress(loopIndex, progress);
+        float eased = EasedProgress(loopIndex, loopTime);
         T start = mStart;
         T end = mEnd;
         if (LoopType == LoopType.Incremental && loopIndex > 0)
