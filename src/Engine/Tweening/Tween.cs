@@ -17,6 +17,8 @@ public abstract class Tween : IYieldOperation
     // Seconds since the tween began, its delay included; clamped to the end of the last loop.
     double mTimeline;
     bool mPaused;
+    // Set when Complete or Kill(true) ended an endless tween; a restart makes it endless again.
+    bool mEndlessEnded;
 
     internal Action? StartAction;
     internal Action? UpdateAction;
@@ -107,6 +109,11 @@ public abstract class Tween : IYieldOperation
     {
         if (!IsActive || Parent != null) return;
         if (IsStarted) Rewound();
+        if (mEndlessEnded)
+        {
+            Loops = -1;
+            mEndlessEnded = false;
+        }
         mTimeline = includeDelay ? 0d : Delay;
         CompletedLoops = 0;
         IsComplete = false;
@@ -117,7 +124,7 @@ public abstract class Tween : IYieldOperation
     public void Complete()
     {
         if (!IsActive || IsComplete || Parent != null) return;
-        if (Loops < 0) Loops = CompletedLoops + 1;
+        EndEndlessLoops();
         Goto(Span);
     }
 
@@ -127,13 +134,20 @@ public abstract class Tween : IYieldOperation
         if (!IsActive) return;
         if (complete && !IsComplete)
         {
-            if (Loops < 0) Loops = CompletedLoops + 1;
+            EndEndlessLoops();
             Goto(Span);
             if (!IsActive) return;
         }
         IsActive = false;
         OnKilled();
         Fire(KillAction);
+    }
+
+    void EndEndlessLoops()
+    {
+        if (Loops >= 0) return;
+        Loops = CompletedLoops + 1;
+        mEndlessEnded = true;
     }
 
     /// <summary>Reads the start values when the first loop begins.</summary>

@@ -95,6 +95,14 @@ public sealed class TweenPlaybackTests : IDisposable
         Assert.Equal(1f, t.LocalPosition.X);
         Assert.True(completed);
         Assert.False(tween.IsActive);
+
+        // A kept endless tween that was completed loops for ever again after a restart.
+        var kept = t.TweenScale(2f, 0.5f).SetLoops(-1).SetAutoKill(false);
+        Run(0.25f);
+        kept.Complete();
+        kept.Restart();
+        Run(5f);
+        Assert.True(kept.IsPlaying);
     }
 
     [Fact]
