@@ -164,7 +164,7 @@ public sealed class TweenPlaybackTests : IDisposable
         using var log = Log.Capture();
         var go = new GameObject("card", ui: true);
         var rect = (RectTransform)go.Transform;
-        var text = go.AddComponent<Text>();
+        var text = go.AddComponent<Swatch>();
         bool killed = false;
         var move = rect.TweenAnchorPos(new Vector2(100, 0), 1f).OnKill(() => killed = true);
         var fade = text.TweenAlpha(0f, 1f);
@@ -317,7 +317,7 @@ public sealed class TweenPlaybackTests : IDisposable
     {
         var go = new GameObject("img", ui: true);
         var rect = (RectTransform)go.Transform;
-        var text = go.AddComponent<Text>();
+        var text = go.AddComponent<Swatch>();
         var group = go.AddComponent<CanvasGroup>();
         text.Color = new Color(0, 0, 0, 0);
         text.TweenColor(new Color(1, 0.5f, 0, 1), 1f).SetEase(Ease.Linear);
@@ -395,7 +395,7 @@ public sealed class TweenPlaybackTests : IDisposable
     {
         var go = new GameObject("many", ui: true);
         var rect = (RectTransform)go.Transform;
-        var text = go.AddComponent<Text>();
+        var text = go.AddComponent<Swatch>();
         var group = go.AddComponent<CanvasGroup>();
         float value = 0f;
         int updates = 0;

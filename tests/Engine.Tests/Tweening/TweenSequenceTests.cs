@@ -21,7 +21,7 @@ public sealed class TweenSequenceTests : IDisposable
         // Slide in while fading in (the fade is the longer), pause, slide out while fading out, pause.
         var go = new GameObject("notice", ui: true);
         var rect = (RectTransform)go.Transform;
-        var image = go.AddComponent<Text>();
+        var image = go.AddComponent<Swatch>();
         rect.AnchoredPosition = new Vector2(-750, 0);
         image.Color = new Color(1, 1, 1, 0);
         bool completed = false;
