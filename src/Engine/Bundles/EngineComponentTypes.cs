@@ -8,7 +8,7 @@ static class EngineComponentTypes
     internal static ComponentTypeRegistry CreateRegistry()
     {
         var r = new ComponentTypeRegistry();
-        r.Register<Text>("Text")
+        r.Register<UI.Text>("Text")
             .Property("value", (t, v) => t.Value = DocumentValues.String(v))
             .Property("fontSize", (t, v) => t.FontSize = DocumentValues.Int(v))
             .Property("alignment", (t, v) => t.Alignment = DocumentValues.Enum<TextAnchor>(v))

@@ -66,7 +66,7 @@ public sealed class BundleTests : IDisposable
         var go = prefab.Instantiate();
         Assert.Equal("scenic_scene(Clone)", go.Name);
         Assert.Equal(0.5f, go.GetComponent<CanvasGroup>()!.Alpha);
-        var text = go.Transform.Find("label")!.GameObject.GetComponent<Text>()!;
+        var text = go.Transform.Find("label")!.GameObject.GetComponent<Engine.UI.Text>()!;
         Assert.Equal(("南京园", 32, Color.Red), (text.Value, text.FontSize, text.Color));
         Assert.Equal(new System.Numerics.Vector2(300, 40), go.Transform.Find("label")!.GameObject.RectTransform!.SizeDelta);
         var hidden = go.Transform.Find("hidden")!.GameObject;
@@ -94,7 +94,7 @@ public sealed class BundleTests : IDisposable
         var go = bundle.Load<Prefab>("p")!.Instantiate();
 
         Assert.Single(go.Components, c => c is not Transform);
-        Assert.Equal(20, go.GetComponent<Text>()!.FontSize);
+        Assert.Equal(20, go.GetComponent<Engine.UI.Text>()!.FontSize);
         Assert.True(log.Contains("\"System.IO.File\" on \"root\" is not an allowed type"));
         Assert.True(log.Contains("Text.value"));
         Assert.True(log.Contains("no property \"nonsense\""));
