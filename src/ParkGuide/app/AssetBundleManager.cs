@@ -1,3 +1,4 @@
+using Brindo;
 using Engine;
 using Engine.Bundles;
 using Engine.Net;
@@ -49,7 +50,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         var path = GetLocalFilePath(bundleName);
         if (!File.Exists(path))
         {
-            Log.Error($"[{Tag}] bundle {bundleName} is not downloaded");
+            Logger.Error($"[{Tag}] bundle {bundleName} is not downloaded");
             return null;
         }
         var bundle = ContentBundle.Open(path);
@@ -69,7 +70,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[{Tag}] could not save {bundleName}: {e.Message}");
+            Logger.Error($"[{Tag}] could not save {bundleName}: {e.Message}");
             return;
         }
         cb?.Invoke();
@@ -96,7 +97,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         {
             if (!r.IsSuccess)
             {
-                Log.Error($"[{Tag}] download {url} failed: {r.Describe()}");
+                Logger.Error($"[{Tag}] download {url} failed: {r.Describe()}");
                 return;
             }
             cb?.Invoke(r.Body);
@@ -111,7 +112,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         {
             if (body.Length == 0)
             {
-                Log.Error($"[{Tag}] song {id}: empty download");
+                Logger.Error($"[{Tag}] song {id}: empty download");
                 return;
             }
             Save(id + ".mp3", body, cb);
@@ -125,7 +126,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         var server = Settings.Current.Get("BundleServerUrl");
         if (server.Length == 0)
         {
-            Log.Error($"[{Tag}] no bundle server is set (BundleServerUrl)");
+            Logger.Error($"[{Tag}] no bundle server is set (BundleServerUrl)");
             return;
         }
         GetBytes(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}/{2}", server, Config.AB_PLATFORM, bundleName), body =>

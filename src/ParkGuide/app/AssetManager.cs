@@ -1,3 +1,4 @@
+using Brindo;
 using Engine;
 using Engine.Audio;
 using Engine.Bundles;
@@ -17,7 +18,7 @@ public sealed class AssetManager : Singleton<AssetManager>
         var folder = AudioResources.FindAssetsFolder("Sounds");
         if (folder == null)
         {
-            Log.Error("[AssetManager] assets/Sounds not found beside the program; sounds are off");
+            Logger.Error("[AssetManager] assets/Sounds not found beside the program; sounds are off");
             return;
         }
         AudioResources.RegisterFolder(registry, folder, Config.PREFIX_SOUND);
@@ -67,7 +68,7 @@ public sealed class AssetManager : Singleton<AssetManager>
         var texture = PictureDecoder.Decode(body, Path.GetFileName(new Uri(url).AbsolutePath), out var error);
         if (texture == null)
         {
-            Log.Error($"[AssetManager] picture {url}: {error}");
+            Logger.Error($"[AssetManager] picture {url}: {error}");
             return;
         }
         cb?.Invoke(Sprite.Create(texture));

@@ -1,3 +1,4 @@
+using Brindo;
 using Engine;
 
 namespace ParkGuide;
@@ -25,7 +26,7 @@ public static class ContentId
     public static bool Check(string? id, string what)
     {
         if (IsUsable(id)) return true;
-        Log.Error($"[{what}] id \"{Printable(id)}\" is not a plain name; skipped");
+        Logger.Error($"[{what}] id \"{Printable(id)}\" is not a plain name; skipped");
         return false;
     }
 

@@ -1,3 +1,4 @@
+using Brindo;
 using System.Collections;
 using System.Globalization;
 using Engine;
@@ -63,7 +64,7 @@ public sealed class HotPatchManager : Singleton<HotPatchManager>
             HttpService.Of(Game.Current).Send(new HttpRequest(urls[i], "HEAD"), r =>
             {
                 if (r.IsSuccess && r.ContentLength is long len) total += len;
-                else Log.Error($"[{Tag}] size of {urls[i]}: {r.Describe()}");
+                else Logger.Error($"[{Tag}] size of {urls[i]}: {r.Describe()}");
                 Ask(i + 1);
             });
         }
@@ -88,7 +89,7 @@ public sealed class HotPatchManager : Singleton<HotPatchManager>
         }
         mDownloadSize = op.BytesReceived;
         if (!op.Succeeded) yield break;
-        Log.Info("下载完成.");
+        Logger.Info("下载完成.");
         cb?.Invoke();
     }
 }

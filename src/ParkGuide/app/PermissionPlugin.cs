@@ -1,3 +1,4 @@
+using Brindo;
 using Engine;
 using Engine.Storage;
 
@@ -23,7 +24,7 @@ public sealed class PermissionPlugin : Singleton<PermissionPlugin>
 
     PermissionPluginForAndroid? mPermissionPlugin;
 
-    PermissionPluginForAndroid Bridge => mPermissionPlugin != null ? mPermissionPlugin : (mPermissionPlugin = GameObject.GetOrAddComponent<PermissionPluginForAndroid>());
+    PermissionPluginForAndroid Bridge => mPermissionPlugin != null ? mPermissionPlugin : (mPermissionPlugin = GameObject.GetOrCreateComponent<PermissionPluginForAndroid>()!);
 
     protected override void Start() => _ = Bridge;
 
@@ -67,7 +68,7 @@ public sealed class PermissionPlugin : Singleton<PermissionPlugin>
         var bridge = Bridge;
         var hint = new PermissionHint(HintTitle, HintContent(type), HintGo, () => bridge.Open(name), HintCancel, () => { });
         if (ShowSettingsHint != null) ShowSettingsHint(hint);
-        else Log.Warning($"[PermissionPlugin] settings hint not shown (no dialog set): {hint.Content}");
+        else Logger.Info($"[PermissionPlugin] settings hint not shown (no dialog set): {hint.Content}");
     }
 
     public static string HintContent(PermissionType type)

@@ -1,3 +1,4 @@
+using Brindo;
 using Engine;
 using Engine.Device;
 using Engine.Storage;
@@ -35,11 +36,11 @@ public sealed class PermissionPluginForAndroid : Singleton<PermissionPluginForAn
         // The answer comes from outside the app: only the five names it asks for may become keys.
         if (!Config.PermissionNames.Contains(permission))
         {
-            Log.Error($"#@#permission result for an unknown permission \"{permission}\" ignored");
+            Logger.Error($"#@#permission result for an unknown permission \"{permission}\" ignored");
             return;
         }
         var value = granted ? "true" : "false";
-        Log.Info("#@#permission result: " + permission + " => " + value);
+        Logger.Info("#@#permission result: " + permission + " => " + value);
         Preferences.Shared.SetString(permission, value);
     }
 }

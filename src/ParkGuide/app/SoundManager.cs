@@ -24,10 +24,8 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     GameObject MakeChild(string name)
     {
-        var go = new GameObject(name, parent: Transform);
-        go.Transform.LocalPosition = default;
-        go.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
-        go.Transform.LocalScale = System.Numerics.Vector3.One;
+        var go = new GameObject(name);
+        Transform.AddChild(go.Transform, true);
         return go;
     }
 
