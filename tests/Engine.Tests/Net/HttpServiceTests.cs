@@ -23,10 +23,10 @@ public sealed class HttpServiceTests : IDisposable
     [Fact]
     public async Task Request_carries_method_body_and_headers_and_completes_on_the_main_thread()
     {
-        using var server = new LocalHttpServer(async (req, res) =>
+        using var server = new HttpTestServer(async (req, res) =>
         {
             var text = $"{req.HttpMethod} {req.ContentType} {req.Headers["X-Sign"]}";
-            await LocalHttpServer.Write(res, req.Url!.AbsolutePath == "/missing" ? 404 : 200, Encoding.UTF8.GetBytes(text));
+            await HttpTestServer.Write(res, req.Url!.AbsolutePath == "/missing" ? 404 : 200, Encoding.UTF8.GetBytes(text));
         });
         HttpResponse? ok = null, missing = null;
         int calledOn = -1;
@@ -50,7 +50,7 @@ public sealed class HttpServiceTests : IDisposable
     [Fact]
     public void Refused_connection_and_time_out_are_transport_errors()
     {
-        using var slow = new LocalHttpServer(async (_, res) => { await Task.Delay(3000); await LocalHttpServer.Write(res, 200, []); });
+        using var slow = new HttpTestServer(async (_, res) => { await Task.Delay(3000); await HttpTestServer.Write(res, 200, []); });
         HttpResponse? refused = null, late = null;
         mHttp.Get("http://127.0.0.1:1/", r => refused = r);
         mHttp.Send(new HttpRequest(slow.Url("/")) { Timeout = TimeSpan.FromMilliseconds(200) }, r => late = r);
@@ -63,18 +63,18 @@ public sealed class HttpServiceTests : IDisposable
     static readonly byte[] Content = Enumerable.Range(0, 200_000).Select(i => (byte)(i * 7)).ToArray();
 
     /// <summary>A content server; <paramref name="mode"/> picks how it treats a Range header.</summary>
-    static LocalHttpServer ContentServer(string mode) => new(async (req, res) =>
+    static HttpTestServer ContentServer(string mode) => new(async (req, res) =>
     {
         var range = req.Headers["Range"];
-        if (mode == "error") { await LocalHttpServer.Write(res, 500, "oops"u8.ToArray()); return; }
-        if (range == null || mode == "ignore-range") { await LocalHttpServer.Write(res, 200, Content); return; }
+        if (mode == "error") { await HttpTestServer.Write(res, 500, "oops"u8.ToArray()); return; }
+        if (range == null || mode == "ignore-range") { await HttpTestServer.Write(res, 200, Content); return; }
         long from = long.Parse(range["bytes=".Length..].TrimEnd('-'));
-        if (from >= Content.Length) { await LocalHttpServer.Write(res, 416, [], $"bytes */{Content.Length}"); return; }
+        if (from >= Content.Length) { await HttpTestServer.Write(res, 416, [], $"bytes */{Content.Length}"); return; }
         if (mode == "wrong-start") from = 0;
-        await LocalHttpServer.Write(res, 206, Content[(int)from..], $"bytes {from}-{Content.Length - 1}/{Content.Length}");
+        await HttpTestServer.Write(res, 206, Content[(int)from..], $"bytes {from}-{Content.Length - 1}/{Content.Length}");
     });
 
-    DownloadOperation Download(LocalHttpServer server, string file, long? expected = null)
+    DownloadOperation Download(HttpTestServer server, string file, long? expected = null)
     {
         var op = mHttp.Download(new DownloadRequest(server.Url("/f"), Path.Combine(mDir, file)) { ExpectedSize = expected });
         Assert.True(RunUntil(() => op.IsDone));
@@ -144,5 +144,33 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal("the old, good copy", File.ReadAllText(target));
         Assert.False(File.Exists(target + ".part"));
         Assert.True(log.Contains("download"));
+    }
+
+    [Fact]
+    public void Cancelled_download_keeps_its_part_and_the_next_attempt_resumes_from_it()
+    {
+        var release = new TaskCompletionSource();
+        using var stalling = new HttpTestServer(async (_, res) =>
+        {
+            res.StatusCode = 200;
+            res.ContentLength64 = Content.Length;
+            await res.OutputStream.WriteAsync(Content.AsMemory(0, 80_000));
+            await res.OutputStream.FlushAsync();
+            await release.Task; // the rest never comes while the test waits
+        });
+        var op = mHttp.Download(new DownloadRequest(stalling.Url("/f"), Path.Combine(mDir, "e")));
+        Assert.True(RunUntil(() => op.BytesReceived >= 80_000));
+        op.Cancel();
+        Assert.True(RunUntil(() => op.IsDone));
+        release.SetResult();
+        Assert.False(op.Succeeded);
+        Assert.Equal(80_000, new FileInfo(Path.Combine(mDir, "e.part")).Length);
+        Assert.False(File.Exists(Path.Combine(mDir, "e")));
+
+        using var server = ContentServer("honour-range");
+        var again = Download(server, "e");
+        Assert.True(again.Succeeded);
+        Assert.Equal("bytes=80000-", server.Requests.Single().range);
+        Assert.Equal(Content, File.ReadAllBytes(Path.Combine(mDir, "e")));
     }
 }

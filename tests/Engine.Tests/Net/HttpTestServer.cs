@@ -4,13 +4,13 @@ using System.Net.Sockets;
 namespace Engine.Tests.Net;
 
 /// <summary>A tiny server on 127.0.0.1 at a free port that answers every request with a handler.</summary>
-public sealed class LocalHttpServer : IDisposable
+public sealed class HttpTestServer : IDisposable
 {
     readonly HttpListener mListener = new();
     readonly Func<HttpListenerRequest, HttpListenerResponse, Task> mHandler;
     public readonly List<(string method, string path, string? range, string body)> Requests = new();
 
-    public LocalHttpServer(Func<HttpListenerRequest, HttpListenerResponse, Task> handler)
+    public HttpTestServer(Func<HttpListenerRequest, HttpListenerResponse, Task> handler)
     {
         mHandler = handler;
         Port = FreePort();

@@ -2,7 +2,7 @@ using Engine.Device;
 
 namespace Engine.Tests.Device;
 
-public sealed class SimDeviceTests : IDisposable
+public sealed class DevicePermissionTests : IDisposable
 {
     readonly Game mGame = new(new ManualClock());
 

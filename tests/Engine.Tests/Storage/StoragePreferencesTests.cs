@@ -2,7 +2,7 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
-public sealed class PreferencesTests : IDisposable
+public sealed class StoragePreferencesTests : IDisposable
 {
     readonly string mDir = Directory.CreateTempSubdirectory("prefs-tests").FullName;
     string PrefsPath => Path.Combine(mDir, "preferences.json");
