@@ -33,7 +33,7 @@ public sealed class ContentBundle : IBundleAssets, IDisposable
 
     public BundleEntryKind? KindOf(string name) => mEntries.TryGetValue(name, out var e) ? e.Kind : null;
 
-    /// <summary>Opens a bundle file; null (with a log line) when it is missing or not a sound bundle.</summary>
+    /// <summary>Opens a bundle file; null (with a log line) when it is missing or not a readable bundle.</summary>
     public static ContentBundle? Open(string path, ComponentTypeRegistry? registry = null)
     {
         var name = Path.GetFileName(path);
