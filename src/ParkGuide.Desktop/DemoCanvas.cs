@@ -1,13 +1,14 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace ParkGuide.Desktop;
 
 /// <summary>
 /// A stand-in screen until the start-up shell replaces it: paper background, a Chinese title and paragraph,
-/// a button, a pulsing badge, a masked strip and a grey picture, so every path of the window backend is on show.
+/// a button with a tween, a masked strip and a grey picture, so every path of the window backend is on show.
 /// Delete this file when the shell lands.
 /// </summary>
 public static class DemoCanvas
@@ -40,7 +41,8 @@ public static class DemoCanvas
         body.LineSpacing = 1.3f;
         body.Color = Ink;
 
-        var button = Add<Block>("btnStart", rt, r => PlaceTopLeft(r, new Engine.Rect(175, 620, 400, 110)));
+        // Pivot at its centre so the tween grows it evenly.
+        var button = Add<Block>("btnStart", rt, r => r.Place(new Vector2(0.5f, 1), new Vector2(400, 110), new Vector2(0, -675), new Vector2(0.5f, 0.5f)));
         button.Color = Jade;
         var label = Add<Text>("Label", button.RectTransform!, r => r.Stretch());
         label.Value = "开始游览";
@@ -48,7 +50,8 @@ public static class DemoCanvas
         label.Color = Color.White;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
-        button.GameObject.AddComponent<Pulse>();
+        // The button breathes: a scale tween that plays forwards and back for ever.
+        button.Transform.TweenScale(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         // A strip wider than its mask: only the masked part shows.
         var mask = Add<RectMask>("Mask", rt, r => PlaceTopLeft(r, new Engine.Rect(60, 800, 630, 80)));
@@ -91,16 +94,6 @@ public static class DemoCanvas
 
         protected override void Populate(UIDrawContext ctx)
             => ctx.Quad(RectTransform!.Rect, Texture, Vector2.Zero, Vector2.One, Color, Material);
-    }
-
-    /// <summary>Breathes the button's scale, the demo's animation.</summary>
-    public sealed class Pulse : Component
-    {
-        protected override void Update()
-        {
-            float s = 1f + 0.04f * MathF.Sin((float)Game.Current.Time * 3f);
-            Transform.LocalScale = new Vector3(s, s, 1);
-        }
     }
 
     /// <summary>Moves the strip back and forth under its mask.</summary>
