@@ -192,9 +192,9 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         return offset;
     }
 
-    Vector2 LocalCursor(PointerEventData e)
+    Vector2 LocalCursor(Vector2 screenPos)
     {
-        var p = ViewRect.InverseTransformPoint(new Vector3(Canvas.TouchToWorld(e.Position), 0));
+        var p = ViewRect.InverseTransformPoint(new Vector3(Canvas.TouchToWorld(screenPos), 0));
         return new Vector2(p.X, p.Y);
     }
 
@@ -204,7 +204,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!IsActiveAndEnabled || Content == null) return;
         UpdateBounds();
-        mPointerStart = LocalCursor(eventData);
+        // From the press, so the content stays under the finger over the drag threshold too.
+        mPointerStart = LocalCursor(eventData.PressPosition);
         mContentStart = Content.AnchoredPosition;
         mDragging = true;
     }
@@ -213,7 +214,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!mDragging || !IsActiveAndEnabled || Content == null) return;
         UpdateBounds();
-        var position = mContentStart + (LocalCursor(eventData) - mPointerStart);
+        var position = mContentStart + (LocalCursor(eventData.Position) - mPointerStart);
         var offset = CalculateOffset(position - Content.AnchoredPosition);
         position += offset;
         if (MovementType == MovementType.Elastic)
