@@ -58,17 +58,17 @@ public sealed class App : Singleton<App>
     {
         var manager = new GameObject(ManagerObjectName, parent: Transform);
         mManager = manager;
-        ServiceSteps.AddAll(manager, this);
+        ServiceObject.AddAll(manager, this);
         Log.Info("Add Manager");
     }
 
     /// <summary>Applies the stored sound switches and opens the login screen or, with a token, asks for the game settings.</summary>
-    public void DoStart() => ServiceSteps.DoStart(this);
+    public void DoStart() => ServiceObject.DoStart(this);
 
     /// <summary>Deletes the token and login status, reloads "bootstrap" and runs the start steps again at once.</summary>
     public void Restart()
     {
-        ServiceSteps.DeleteLogin();
+        ServiceObject.DeleteLogin();
         Game.Current.Scenes.LoadScene(AppScenes.Bootstrap);
         RunStartSteps();
     }
@@ -81,7 +81,7 @@ public sealed class App : Singleton<App>
 
     protected override void OnDestroy()
     {
-        ServiceSteps.OnAppDestroyed();
+        ServiceObject.OnAppDestroyed();
         base.OnDestroy();
     }
 }
