@@ -65,7 +65,14 @@ public sealed class UIManager : Singleton<UIManager>
         return go;
     }
 
-    static Prefab? LoadTemplate(string assetName) => Resources.Load<Prefab>(Config.PREFIX_UI + assetName);
+    static Prefab? LoadTemplate(string assetName)
+        => AssetManager.Instance?.LoadUI(assetName) ?? Resources.Load<Prefab>(AssetManager.GetAssetPathPrefix(AssetType.UI) + assetName);
+
+    protected override void OnRegistered()
+    {
+        // The permission plug-in's "open settings?" question is a two-button hint.
+        PermissionPlugin.ShowSettingsHint = hint => Instance?.OpenHintDialog(hint.Title, hint.Content, hint.OnLeft, hint.LeftText, hint.OnRight, hint.RightText, null);
+    }
 
     public GameObject? CreateObject(string assetName, UILevel level) => SpawnDialog(assetName, RootOf(level));
 

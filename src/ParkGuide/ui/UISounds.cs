@@ -6,8 +6,5 @@ public static class UISounds
     public const string HintPop = "hint_pop";
     public const string ButtonClick = "button-click";
 
-    public static void PlayEffect(string name)
-    {
-        _ = name;
-    }
+    public static void PlayEffect(string name) => SoundManager.Instance?.Play(name, SoundGroup.FX, false);
 }
