@@ -37,7 +37,7 @@ public abstract class PressGestureRecognizer<T> : GestureRecognizer<T> where T :
         }
         if (!PressFailed)
         {
-            if (mPressFingers.Count > RequiredFingerCount || mPressFingers.Any(f => f.Claimed) || !OnPressUpdate(fingers))
+            if (mPressFingers.Count > RequiredFingerCount || (GivesWayToContinuousGestures && mPressFingers.Any(f => f.Claimed)) || !OnPressUpdate(fingers))
                 FailPress();
         }
         if (down.Count == 0)
@@ -50,6 +50,9 @@ public abstract class PressGestureRecognizer<T> : GestureRecognizer<T> where T :
     }
 
     protected void FailPress() => PressFailed = true;
+
+    /// <summary>True when a drag, pinch or twist taking one of the press's fingers fails the press.</summary>
+    protected virtual bool GivesWayToContinuousGestures => true;
 
     protected virtual void OnIdle(FingerSet fingers) { }
     protected virtual void OnPressStart(FingerSet fingers) { }

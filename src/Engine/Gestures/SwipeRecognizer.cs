@@ -11,6 +11,9 @@ public sealed class SwipeRecognizer : PressGestureRecognizer<SwipeGesture>
     /// <summary>Pixels per second.</summary>
     public float MinVelocity { get; set; } = 200f;
 
+    // A swipe is a drag that ends fast, so the drag it started does not stop it.
+    protected override bool GivesWayToContinuousGestures => false;
+
     protected override void OnPressEnd(FingerSet fingers)
     {
         if (PressFingers.Count != RequiredFingerCount) return;
