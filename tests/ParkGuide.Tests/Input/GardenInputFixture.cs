@@ -117,17 +117,26 @@ public sealed class RecordingState : InputSystem.InputState
     public override bool capture() => Captures;
 }
 
+/// <summary>What an event read when it was handled (events read through to live gestures).</summary>
+public sealed record EventSnapshot(KvGestureEvent Event, string Kind, GesturePhase Phase, Vector2 Position, int TouchCount,
+    Vector2 Delta, Vector2 TotalMove, float CurrentDistance, float DistanceDelta);
+
 /// <summary>A listener that records the events it gets and answers as told.</summary>
 public sealed class RecordingListener : IGestureListener
 {
-    public readonly List<KvGestureEvent> Events = new();
+    public readonly List<EventSnapshot> Events = new();
     public Func<KvGestureEvent, bool> Answer = _ => true;
 
     public bool HandleGesture(KvGestureEvent e)
     {
-        Events.Add(e);
+        var drag = e as KvDragEvent;
+        var pinch = e as KvPinchEvent;
+        Events.Add(new EventSnapshot(e, e.GetType().Name, e.Phase, e.Position, e.TouchCount,
+            drag?.Delta ?? Vector2.Zero, drag?.TotalMove ?? Vector2.Zero, pinch?.CurrentDistance ?? 0, pinch?.DistanceDelta ?? 0));
         return Answer(e);
     }
 
-    public IEnumerable<string> Kinds => Events.Select(e => $"{e.GetType().Name} {e.Phase}");
+    public IEnumerable<string> Kinds => Events.Select(e => $"{e.Kind} {e.Phase}");
+
+    public List<EventSnapshot> Of<T>() where T : KvGestureEvent => Events.Where(e => e.Event is T).ToList();
 }
