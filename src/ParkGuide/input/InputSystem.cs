@@ -197,7 +197,7 @@ public sealed partial class InputSystem : Component
     /// <summary>Walks a stack front to back until a state takes the gesture; answers the taker.</summary>
     InputState? Offer(StateStack stack, Func<InputState, StateStack?> ask)
     {
-        RemoveDeprecated(stack.value);
+        stack.value.RemoveAll(s => s.deprecated);
         for (var node = stack.value.First; node != null; node = node.Next)
         {
             var state = node.Value;
@@ -216,17 +216,6 @@ public sealed partial class InputSystem : Component
         if (state == null || state.deprecated) return;
         var answer = ask(state);
         if (answer != null && !ReferenceEquals(answer, defaultStateStack)) Offer(answer, ask);
-    }
-
-    static void RemoveDeprecated(LinkedList<InputState> list)
-    {
-        var node = list.First;
-        while (node != null)
-        {
-            var next = node.Next;
-            if (node.Value.deprecated) list.Remove(node);
-            node = next;
-        }
     }
 
     bool Captures => lastState != null && lastState.capture();
