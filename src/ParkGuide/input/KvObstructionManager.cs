@@ -119,7 +119,7 @@ public sealed class KvObstructionManager : Component
             return;
         }
         var (x, z) = DecodeKey(key);
-        Log.Info($"Obstruction cell {x},{z} type:{type} has obstruction count 0, but is being asked to decrement obstruction count.");
+        Brindo.Logger.Info("Obstruction cell {0},{1} type:{2} has obstruction count 0, but is being asked to decrement obstruction count.", x, z, type);
     }
 
     public void RemoveObstruction(int x, int z, KvObstructionType type) => RemoveObstruction(Makekey(x, z), type);
@@ -286,16 +286,13 @@ public sealed class KvObstructionManager : Component
             {
                 if (IsAreaObstructed(x, z, obstruction.sizeX, obstruction.sizeZ)) continue;
                 openPosition = CenterIsoInFootprint(new Vector3(x * tileSize, position.Y, z * tileSize), obstruction.sizeX, obstruction.sizeZ);
-                Log.Info(PlacementLine("success", startX, startZ, openPosition));
+                Brindo.Logger.Info("FindOpenPlacementLocation success {0} {1} {2} {3}", startX, startZ, openPosition.X, openPosition.Z);
                 return true;
             }
         }
-        Log.Info(PlacementLine("fail", startX, startZ, openPosition));
+        Brindo.Logger.Info("FindOpenPlacementLocation fail {0} {1} {2} {3}", startX, startZ, openPosition.X, openPosition.Z);
         return false;
     }
-
-    static string PlacementLine(string outcome, int startX, int startZ, Vector3 p)
-        => string.Format(CultureInfo.InvariantCulture, "FindOpenPlacementLocation {0} {1} {2} {3} {4}", outcome, startX, startZ, p.X, p.Z);
 
     public static Vector3 GetWorldMinimumCoordsIso() => new(WORLD_MIN_EDGE_X * tileSize, WORLD_MIN_EDGE_Y * tileSize, 0);
     public static Vector3 GetWorldMaximumCoordsIso() => new(WORLD_MAX_EDGE_X * tileSize, WORLD_MAX_EDGE_Y * tileSize, 0);
