@@ -10,7 +10,9 @@ namespace ParkGuide;
 public sealed class CameraSwingManager : Component, IGestureListener
 {
     /// <summary>The last one created; the mini-games reach it through this.</summary>
-    public static CameraSwingManager? Instance { get; private set; }
+    static GameScopedInstance<CameraSwingManager> sInstance;
+
+    public static CameraSwingManager? Instance => sInstance.Value;
 
     /// <summary>Yaw limits in degrees.</summary>
     public float min = -180f;
@@ -26,13 +28,13 @@ public sealed class CameraSwingManager : Component, IGestureListener
 
     protected override void Awake()
     {
-        Instance = this;
+        sInstance.Value = this;
         mCamera = GetComponent<Camera>();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (sInstance.Is(this)) sInstance.Value = null;
     }
 
     public void SwitchStatus(bool on) => mStatus = on;

@@ -12,20 +12,15 @@ public sealed partial class InputSystem : Component
 {
     public const string ObjectName = "InputSystem";
 
-    static InputSystem? sInstance;
-    static Game? sInstanceGame;
+    static GameScopedInstance<InputSystem> sInstance;
 
     /// <summary>The dispatcher in use, looked up by the scene object "InputSystem" when unknown; never created.</summary>
     public static InputSystem? Instance
     {
         get
         {
-            if (sInstance == null || sInstanceGame != Game.Current)
-            {
-                sInstance = GameObject.Find(ObjectName)?.GetComponent<InputSystem>();
-                sInstanceGame = sInstance == null ? null : Game.Current;
-            }
-            return sInstance;
+            if (sInstance.Value == null) sInstance.Value = GameObject.Find(ObjectName)?.GetComponent<InputSystem>();
+            return sInstance.Value;
         }
     }
 

@@ -17,7 +17,9 @@ public sealed class KvObstructionManager : Component
     public static int WORLD_MIN_EDGE_X, WORLD_MIN_EDGE_Y, WORLD_MAX_EDGE_X, WORLD_MAX_EDGE_Y;
     public static bool isGameLoaded;
 
-    public static KvObstructionManager? Instance { get; private set; }
+    static GameScopedInstance<KvObstructionManager> sInstance;
+
+    public static KvObstructionManager? Instance => sInstance.Value;
 
     /// <summary>Cell key to mask (0 is free). A cell whose key is missing is absent.</summary>
     public readonly Dictionary<string, int> blockers = new();
@@ -25,11 +27,11 @@ public sealed class KvObstructionManager : Component
     public bool showGrid;
     public int gridMinX = -1, gridMinY = -1, gridMaxX = -1, gridMaxY = -1;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => sInstance.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (sInstance.Is(this)) sInstance.Value = null;
     }
 
     /// <summary>Puts the shared settings back as they are before any map was made.</summary>

@@ -12,7 +12,9 @@ namespace ParkGuide;
 public sealed partial class KvTouchManager : GestureRecognizerDelegate
 {
     /// <summary>The last front end created.</summary>
-    public static KvTouchManager? Instance { get; private set; }
+    static GameScopedInstance<KvTouchManager> sInstance;
+
+    public static KvTouchManager? Instance => sInstance.Value;
 
     public IGestureListener? CurrentListener;
 
@@ -34,7 +36,7 @@ public sealed partial class KvTouchManager : GestureRecognizerDelegate
     public FingerUpDetector? fingerUpDetector;
     public FingerHoverDetector? fingerHoverDetector;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => sInstance.Value = this;
 
     /// <summary>Routes events to <paramref name="state"/> and pushes a bridge on the scene's dispatcher.</summary>
     public void Init(KvGameState state)
