@@ -19,88 +19,33 @@ public sealed class TouchController : TouchControllerBase
     public Vector3 maxScale = new(2f, 2f, 2f);
     public bool scaleLimit;
 
-    public GestureControl curGesture;
+    public GestureControl curGesture => Enum.Parse<GestureControl>(mControl.ToString());
 
     public void TurnOn(Transform target, Camera camera, bool isOneFingerDraggable, bool isTwoFingerDraggable,
         bool isTwoFingerScalable, bool isTwoFingerRotatable)
     {
-        StopAllRoutines();
-        controlTarget = target;
-        cameraTarget = camera;
+        Take(target, camera);
         this.isOneFingerDraggable = isOneFingerDraggable;
         this.isTwoFingerDraggable = isTwoFingerDraggable;
         this.isTwoFingerScalable = isTwoFingerScalable;
         this.isTwoFingerRotatable = isTwoFingerRotatable;
-        curGesture = GestureControl.NoTouch;
         target.LocalScale = normalScale;
     }
 
     /// <summary>Turning and pinching only; the other flags and the model's scale stay as they are.</summary>
     public void TurnOn(Transform target, Camera camera, bool isOneFingerRotatable, bool isTwoFingerScalable)
     {
-        StopAllRoutines();
-        controlTarget = target;
-        cameraTarget = camera;
+        Take(target, camera);
         this.isOneFingerRotatable = isOneFingerRotatable;
         this.isTwoFingerScalable = isTwoFingerScalable;
-        curGesture = GestureControl.NoTouch;
     }
 
-    public void TurnOff()
-    {
-        StopAllRoutines();
-        curGesture = GestureControl.NoTouch;
-        ClearTarget();
-    }
+    public void TurnOff() => Release();
 
-    void Change(GestureControl next, System.Collections.IEnumerator? manipulation = null)
+    protected override void LeaveRestWithOneFinger()
     {
-        curGesture = next;
-        Restart(manipulation);
-    }
-
-    protected override void AdvanceStateMachine(int n)
-    {
-        switch (curGesture)
-        {
-            case GestureControl.NoTouch:
-                if (n == 1 && isOneFingerRotatable) Change(GestureControl.OneRotate, Turn());
-                else if (n == 1 && isOneFingerDraggable) Change(GestureControl.OneMove, OneFingerDrag());
-                else if (n == 2) Change(GestureControl.TwoWait);
-                break;
-            case GestureControl.OneMove:
-            case GestureControl.OneRotate:
-                if (n == 2) Change(GestureControl.TwoWait);
-                else if (n != 1) Change(GestureControl.OutOfControl);
-                break;
-            case GestureControl.TwoWait:
-                if (n != 2)
-                {
-                    Change(GestureControl.OutOfControl);
-                    break;
-                }
-                switch (ChooseTwoFingerManipulation())
-                {
-                    case TwoFingerChoice.Rotate:
-                        Change(GestureControl.TwoRotate, isTwoFingerRotatable ? Turn() : null);
-                        break;
-                    case TwoFingerChoice.Move:
-                        Change(GestureControl.TwoMove, isTwoFingerDraggable ? TwoFingerPush() : null);
-                        break;
-                    case TwoFingerChoice.Scale:
-                        Change(GestureControl.TwoScale, isTwoFingerScalable ? PinchScale() : null);
-                        break;
-                }
-                break;
-            case GestureControl.TwoMove:
-            case GestureControl.TwoRotate:
-            case GestureControl.TwoScale:
-                if (n != 2) Change(GestureControl.OutOfControl);
-                break;
-            case GestureControl.OutOfControl:
-                if (n == 0) Change(GestureControl.NoTouch);
-                break;
-        }
+        if (isOneFingerRotatable) Change(Control.OneRotate, Turn());
+        else if (isOneFingerDraggable) Change(Control.OneMove, OneFingerDrag());
     }
 
     /// <summary>The limit looks at x alone and replaces the whole scale.</summary>

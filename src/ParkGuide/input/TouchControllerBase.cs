@@ -52,10 +52,66 @@ public abstract class TouchControllerBase : Component
             targetCamDistance = Vector3.Distance(cameraTarget.Transform.Position, controlTarget.Position);
     }
 
-    protected abstract void AdvanceStateMachine(int fingerCount);
+    /// <summary>Which manipulation runs; each controller shows it as its own <c>GestureControl</c>.</summary>
+    protected enum Control { NoTouch, OneMove, OneRotate, TwoWait, TwoMove, TwoRotate, TwoScale, OutOfControl }
+
+    protected Control mControl;
+
+    /// <summary>One finger came down with none before: the controller picks its one-finger manipulation, if any.</summary>
+    protected abstract void LeaveRestWithOneFinger();
+
+    /// <summary>Moves to a new state: every running manipulation stops, then the given one (if any) starts.</summary>
+    protected void Change(Control next, IEnumerator? manipulation = null)
+    {
+        mControl = next;
+        Restart(manipulation);
+    }
+
+    void AdvanceStateMachine(int n)
+    {
+        switch (mControl)
+        {
+            case Control.NoTouch:
+                if (n == 1) LeaveRestWithOneFinger();
+                else if (n == 2) Change(Control.TwoWait);
+                break;
+            case Control.OneMove:
+            case Control.OneRotate:
+                if (n == 2) Change(Control.TwoWait);
+                else if (n != 1) Change(Control.OutOfControl);
+                break;
+            case Control.TwoWait:
+                if (n != 2)
+                {
+                    Change(Control.OutOfControl);
+                    break;
+                }
+                switch (ChooseTwoFingerManipulation())
+                {
+                    case TwoFingerChoice.Rotate:
+                        Change(Control.TwoRotate, isTwoFingerRotatable ? Turn() : null);
+                        break;
+                    case TwoFingerChoice.Move:
+                        Change(Control.TwoMove, isTwoFingerDraggable ? TwoFingerPush() : null);
+                        break;
+                    case TwoFingerChoice.Scale:
+                        Change(Control.TwoScale, isTwoFingerScalable ? PinchScale() : null);
+                        break;
+                }
+                break;
+            case Control.TwoMove:
+            case Control.TwoRotate:
+            case Control.TwoScale:
+                if (n != 2) Change(Control.OutOfControl);
+                break;
+            case Control.OutOfControl:
+                if (n == 0) Change(Control.NoTouch);
+                break;
+        }
+    }
 
     /// <summary>From two fingers each beyond the threshold, which two-finger manipulation they ask for; null while undecided.</summary>
-    protected TwoFingerChoice? ChooseTwoFingerManipulation()
+    TwoFingerChoice? ChooseTwoFingerManipulation()
     {
         var t = Touches;
         if (t.Count != 2) return null;
@@ -68,13 +124,30 @@ public abstract class TouchControllerBase : Component
         return side.Length() > forward.Length() ? TwoFingerChoice.Rotate : TwoFingerChoice.Move;
     }
 
-    protected enum TwoFingerChoice { Move, Rotate, Scale }
+    enum TwoFingerChoice { Move, Rotate, Scale }
 
     /// <summary>Stops every manipulation and starts the given one, if any.</summary>
     protected void Restart(IEnumerator? manipulation)
     {
         StopAllRoutines();
         if (manipulation != null) StartRoutine(manipulation);
+    }
+
+    /// <summary>Takes the target and camera and starts from rest.</summary>
+    protected void Take(Transform target, Camera camera)
+    {
+        StopAllRoutines();
+        controlTarget = target;
+        cameraTarget = camera;
+        mControl = Control.NoTouch;
+    }
+
+    protected void Release()
+    {
+        StopAllRoutines();
+        mControl = Control.NoTouch;
+        controlTarget = null;
+        cameraTarget = null;
     }
 
     // ---- the split ----
@@ -213,10 +286,4 @@ public abstract class TouchControllerBase : Component
     }
 
     protected virtual Vector3 LimitScale(Vector3 scale) => scale;
-
-    protected void ClearTarget()
-    {
-        controlTarget = null;
-        cameraTarget = null;
-    }
 }
