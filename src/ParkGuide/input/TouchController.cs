@@ -24,11 +24,7 @@ public sealed class TouchController : TouchControllerBase
     public void TurnOn(Transform target, Camera camera, bool isOneFingerDraggable, bool isTwoFingerDraggable,
         bool isTwoFingerScalable, bool isTwoFingerRotatable)
     {
-        Take(target, camera);
-        this.isOneFingerDraggable = isOneFingerDraggable;
-        this.isTwoFingerDraggable = isTwoFingerDraggable;
-        this.isTwoFingerScalable = isTwoFingerScalable;
-        this.isTwoFingerRotatable = isTwoFingerRotatable;
+        Take(target, camera, isOneFingerDraggable, isTwoFingerDraggable, isTwoFingerScalable, isTwoFingerRotatable);
         target.LocalScale = normalScale;
     }
 

@@ -142,6 +142,17 @@ public abstract class TouchControllerBase : Component
         mControl = Control.NoTouch;
     }
 
+    /// <summary>Takes the target and camera with the four drag, scale and turn flags.</summary>
+    protected void Take(Transform target, Camera camera, bool oneFingerDraggable, bool twoFingerDraggable,
+        bool twoFingerScalable, bool twoFingerRotatable)
+    {
+        Take(target, camera);
+        isOneFingerDraggable = oneFingerDraggable;
+        isTwoFingerDraggable = twoFingerDraggable;
+        isTwoFingerScalable = twoFingerScalable;
+        isTwoFingerRotatable = twoFingerRotatable;
+    }
+
     protected void Release()
     {
         StopAllRoutines();
