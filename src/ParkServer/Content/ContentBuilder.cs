@@ -1,0 +1,198 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace ParkServer.Content;
+
+/// <summary>
+/// Builds the park's content files into the data folder: bundles, covers, songs and the face-landmark model. The files
+/// are deterministic; a manifest remembers what was built, so a later start with the same plan only checks sizes.
+/// Every bundle goes through <see cref="WriteBundle"/>, the one place that knows the archive layout.
+/// </summary>
+public static class ContentBuilder
+{
+    /// <summary>Raise when the output of any builder changes.</summary>
+    public const int FormatVersion = 1;
+
+    private const string ManifestName = "manifest.json";
+    private static readonly DateTimeOffset FixedTime = new(2021, 7, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public static ContentFiles Build(string dataFolder, IReadOnlyList<ContentRequest> requests)
+    {
+        var folder = Path.Combine(dataFolder, "files");
+        Directory.CreateDirectory(folder);
+        var version = VersionOf(requests);
+        var paths = requests.ToDictionary(r => r.FileName, r => Path.Combine(folder, r.FileName), StringComparer.Ordinal);
+
+        var manifest = ReadManifest(Path.Combine(folder, ManifestName));
+        if (manifest != null && manifest.Value.Version == version && manifest.Value.Sizes.Count == requests.Count
+            && requests.All(r => manifest.Value.Sizes.TryGetValue(r.FileName, out var size) && FileSize(paths[r.FileName]) == size))
+        {
+            return new ContentFiles(paths, manifest.Value.Sizes);
+        }
+
+        var sizes = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var request in requests)
+        {
+            var path = paths[request.FileName];
+            WriteAtomically(path, stream => Write(request, stream));
+            sizes[request.FileName] = FileSize(path);
+        }
+        WriteAtomically(Path.Combine(folder, ManifestName), stream =>
+            JsonSerializer.Serialize(stream, new Dictionary<string, object> { ["version"] = version, ["sizes"] = sizes }));
+        return new ContentFiles(paths, sizes);
+    }
+
+    private static void Write(ContentRequest request, FileStream stream)
+    {
+        switch (request.Kind)
+        {
+            case ContentKind.Cover:
+                stream.Write(PngPainter.Paint(request.Title, 128, 128));
+                break;
+            case ContentKind.Song:
+                stream.Write(SilentMp3.Make(double.Parse(request.Parts[0], System.Globalization.CultureInfo.InvariantCulture)));
+                break;
+            case ContentKind.FaceModel:
+                // A short header, then zeros up to the size the client lists; the zeros stay sparse on disk.
+                stream.Write("PARKFACE68\n"u8);
+                stream.SetLength(Park.ParkCatalogue.FaceModelSize);
+                break;
+            default:
+                WriteBundle(stream, AssetsOf(request));
+                break;
+        }
+    }
+
+    /// <summary>What each kind of bundle holds, by the asset names the app loads.</summary>
+    internal static IReadOnlyList<BundleAsset> AssetsOf(ContentRequest request)
+    {
+        var assets = new List<BundleAsset>();
+        switch (request.Kind)
+        {
+            case ContentKind.GardenBundle:
+                assets.Add(Prefab("scenic_scene", "ScenicScene", Node("icon", Image("icon")), Node("mark", Image("mark"))));
+                assets.Add(Prefab("scenic_master", "ScenicMaster", Node("camera"), Node("show"), Node("uiflower"), Node("dc"), Node("swing")));
+                assets.Add(Prefab("scenic_master_mini", "ScenicMasterMini", Node("model")));
+                assets.Add(Picture("icon", request.Title + "图标", 64));
+                assets.Add(Picture("mark", request.Title + "演出", 64));
+                break;
+            case ContentKind.PortalBundle:
+                assets.Add(Prefab("portal_world", "PortalWorld", Node("world"), Node("videos"), Node("barrage_anchors")));
+                assets.Add(Prefab("portal_barrage", "UIBarrage", Node("text")));
+                assets.Add(Picture("sky", request.Title + "天空", 64));
+                break;
+            case ContentKind.RecipeBundle:
+                var config = request.Parts[0];
+                var items = request.Parts[1];
+                assets.Add(new BundleAsset("config", BundleAssetKind.Text, Encoding.UTF8.GetBytes(config)));
+                assets.Add(new BundleAsset("items", BundleAssetKind.Text, Encoding.UTF8.GetBytes(items)));
+                foreach (var entry in items.Split(','))
+                {
+                    var id = entry.Split(':')[0];
+                    if (id != "name" && assets.All(a => a.Name != id)) assets.Add(Picture(id, entry, 64));
+                }
+                for (var grade = 1; grade <= 3; grade++) assets.Add(Picture("target_" + grade, request.Title + grade, 128));
+                break;
+            case ContentKind.PropBundle:
+                var placed = request.Parts[0] == Park.ParkCollections.PlacedProp;
+                assets.Add(placed
+                    ? Prefab("prop", "PhotoProp", Node("model"), Node("animation"))
+                    : Prefab("prop", "FaceProp", Node("head_anchor")));
+                assets.Add(Picture("icon", request.Title, 64));
+                break;
+            default:
+                throw new ArgumentException($"{request.Kind} is not a bundle", nameof(request));
+        }
+        return assets;
+    }
+
+    /// <summary>The archive: a manifest naming every asset and its kind, then one entry per asset.</summary>
+    internal static void WriteBundle(Stream stream, IReadOnlyList<BundleAsset> assets)
+    {
+        using var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
+        var manifest = new JsonArray();
+        foreach (var asset in assets)
+        {
+            var entryName = "assets/" + asset.Name + asset.Kind switch
+            {
+                BundleAssetKind.Prefab => ".json",
+                BundleAssetKind.Text => ".txt",
+                _ => ".png",
+            };
+            manifest.Add(new JsonObject { ["name"] = asset.Name, ["kind"] = asset.Kind.ToString().ToLowerInvariant(), ["entry"] = entryName });
+            AddEntry(zip, entryName, asset.Data);
+        }
+        AddEntry(zip, "manifest.json", Encoding.UTF8.GetBytes(new JsonObject { ["format"] = "parkbundle", ["version"] = 1, ["assets"] = manifest }.ToJsonString()));
+    }
+
+    private static void AddEntry(ZipArchive zip, string name, byte[] data)
+    {
+        var entry = zip.CreateEntry(name, CompressionLevel.Optimal);
+        entry.LastWriteTime = FixedTime;
+        using var output = entry.Open();
+        output.Write(data);
+    }
+
+    private static BundleAsset Prefab(string name, string component, params JsonObject[] children)
+    {
+        var root = new JsonObject
+        {
+            ["name"] = name,
+            ["components"] = new JsonArray(new JsonObject { ["type"] = component }),
+            ["children"] = new JsonArray(children.Cast<JsonNode>().ToArray()),
+        };
+        return new BundleAsset(name, BundleAssetKind.Prefab, Encoding.UTF8.GetBytes(root.ToJsonString()));
+    }
+
+    private static JsonObject Node(string name, params JsonObject[] components) => new()
+    {
+        ["name"] = name,
+        ["components"] = new JsonArray(components.Cast<JsonNode>().ToArray()),
+    };
+
+    private static JsonObject Image(string sprite) => new() { ["type"] = "Image", ["sprite"] = sprite };
+
+    private static BundleAsset Picture(string name, string title, int size) => new(name, BundleAssetKind.Picture, PngPainter.Paint(title, size, size));
+
+    private static string VersionOf(IReadOnlyList<ContentRequest> requests)
+    {
+        var text = new StringBuilder(FormatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var r in requests) text.Append('|').Append(r.FileName).Append(r.Kind).Append(r.Title).Append(string.Join("\u0001", r.Parts));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    private static (string Version, Dictionary<string, long> Sizes)? ReadManifest(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var version = doc.RootElement.GetProperty("version").GetString() ?? "";
+            var sizes = doc.RootElement.GetProperty("sizes").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt64(), StringComparer.Ordinal);
+            return (version, sizes);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
+        {
+            return null; // rebuilt below
+        }
+    }
+
+    private static long FileSize(string path) => File.Exists(path) ? new FileInfo(path).Length : -1;
+
+    /// <summary>Writes to a temporary file (owner-only) and renames it over the target, so a killed server never leaves half a file.</summary>
+    internal static void WriteAtomically(string path, Action<FileStream> write)
+    {
+        var temp = path + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temp, options))
+        {
+            write(stream);
+            stream.Flush(true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+}
