@@ -39,6 +39,7 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly MemberService mMembers;
     private readonly WalkingRouteService mWalking;
     private readonly ContentServer mContent;
+    private readonly ContentFiles mFiles;
 
     private ServerHost(WebApplication app, ServerSettings settings, string dataFolder, TimeProvider clock, Action<string> console)
     {
@@ -50,6 +51,7 @@ public sealed class ServerHost : IAsyncDisposable
         var park = ParkCatalogue.Build();
         var files = ContentBuilder.Build(dataFolder, park.Plan.Requests);
         park.Plan.ApplySizes(files.Sizes);
+        mFiles = files;
         mContent = new ContentServer(files);
         mState = new ParkState(dataFolder, console);
         mSms = new SmsCodes(settings.SmsCodeLifetimeSeconds);
@@ -73,6 +75,13 @@ public sealed class ServerHost : IAsyncDisposable
     public RequestLog Log { get; } = new();
 
     public FaultSwitch Faults { get; } = new();
+
+    /// <summary>Serves an extra file at "/files/" + <paramref name="name"/> (tests and benchmarks); the name must be plain.</summary>
+    public Uri PublishFile(string name, string path)
+    {
+        mFiles.Publish(name, path);
+        return new Uri(BaseUrl, ContentPlan.FilesPath + name);
+    }
 
     /// <summary>The last text-message code sent to the number, for tests.</summary>
     public string? LastSmsCode(string phone) => mSms.Last(phone);
@@ -274,7 +283,11 @@ public sealed class ServerHost : IAsyncDisposable
         var limit = fault?.Kind == FaultKind.DropConnection ? Math.Min(fault.Bytes, reply.Length) : reply.Length;
         try
         {
-            if (reply.File is { } slice)
+            if (reply.File is { } whole && fault?.Kind != FaultKind.DropConnection)
+            {
+                await response.SendFileAsync(whole.Path, whole.Offset, whole.Length, context.RequestAborted).ConfigureAwait(false);
+            }
+            else if (reply.File is { } slice)
             {
                 await using var file = new FileStream(slice.Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16, useAsync: true);
                 file.Seek(slice.Offset, SeekOrigin.Begin);

@@ -100,6 +100,26 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         }
     }
 
+    [Theory]
+    [InlineData("../state.json")]
+    [InlineData(".hidden")]
+    [InlineData("a/b")]
+    [InlineData("x..y")]
+    public void OnlyPlainNamesCanBePublished(string name)
+    {
+        Assert.Throws<ArgumentException>(() => park.Server.PublishFile(name, Path.Combine(park.DataFolder, "state.json")));
+    }
+
+    [Fact]
+    public async Task PublishedFileIsServedWithRanges()
+    {
+        var path = Path.Combine(park.DataFolder, "extra.bin");
+        File.WriteAllBytes(path, Enumerable.Range(0, 1000).Select(i => (byte)i).ToArray());
+        var url = park.Server.PublishFile("extra.bin", path);
+        using var part = await GetAsync(url.ToString(), "bytes=990-");
+        Assert.Equal(Enumerable.Range(990, 10).Select(i => (byte)i).ToArray(), await part.Content.ReadAsByteArrayAsync());
+    }
+
     [Fact]
     public async Task CoversDecodeAsPngAndSongsAsMp3()
     {
