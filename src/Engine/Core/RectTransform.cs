@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The transform of a screen widget: a rectangle placed by anchors (fractions of the parent rectangle), a pivot
+/// (fraction of its own), an anchored position (pivot offset from the anchor point) and a size delta.
+/// The x, y of <see cref="LocalPosition"/> follow from these; z is kept as set.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    RectTransform? ParentRect => Parent as RectTransform;
+
+    Vector2 ParentSize => ParentRect?.Size ?? Vector2.Zero;
+
+    /// <summary>The size of the rectangle in local units.</summary>
+    public Vector2 Size => ParentSize * (AnchorMax - AnchorMin) + SizeDelta;
+
+    /// <summary>The rectangle in local space, relative to the pivot.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public override Vector3 LocalPosition
+    {
+        get
+        {
+            var p = ParentRect;
+            if (p == null) return new Vector3(AnchoredPosition, mLocalPosition.Z);
+            var pr = p.Rect;
+            var anchorRef = AnchorMin + (AnchorMax - AnchorMin) * Pivot;
+            var xy = new Vector2(pr.X, pr.Y) + new Vector2(pr.Width, pr.Height) * anchorRef + AnchoredPosition;
+            return new Vector3(xy, mLocalPosition.Z);
+        }
+        set
+        {
+            var current = LocalPosition;
+            AnchoredPosition += new Vector2(value.X - current.X, value.Y - current.Y);
+            mLocalPosition.Z = value.Z;
+        }
+    }
+
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            var max = OffsetMax;
+            SizeDelta = max - value;
+            AnchoredPosition = value + SizeDelta * Pivot;
+        }
+    }
+
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            var min = OffsetMin;
+            SizeDelta = value - min;
+            AnchoredPosition = min + SizeDelta * Pivot;
+        }
+    }
+
+    /// <summary>Fills the parent rectangle, inset by the given margins.</summary>
+    public RectTransform Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        SizeDelta = new Vector2(-(left + right), -(bottom + top));
+        AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+        return this;
+    }
+
+    /// <summary>Anchors at one point of the parent (0..1 each) with a fixed size and offset.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = pivot ?? anchor;
+        SizeDelta = size;
+        AnchoredPosition = offset;
+        return this;
+    }
+
+    public void SetSizeWithCurrentAnchors(int axis, float size)
+    {
+        var parent = ParentSize;
+        var sd = SizeDelta;
+        if (axis == 0) sd.X = size - parent.X * (AnchorMax.X - AnchorMin.X);
+        else sd.Y = size - parent.Y * (AnchorMax.Y - AnchorMin.Y);
+        SizeDelta = sd;
+    }
+
+    /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        var r = Rect;
+        var m = LocalToWorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m);
+    }
+
+    /// <summary>Whether a world-space point (z ignored) lies inside the rectangle.</summary>
+    public bool ContainsWorldPoint(Vector2 world)
+    {
+        var local = InverseTransformPoint(new Vector3(world, 0));
+        return Rect.Contains(new Vector2(local.X, local.Y));
+    }
+}

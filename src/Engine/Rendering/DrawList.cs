@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+public enum DrawKind : byte { Quad, PushClip, PopClip }
+
+public enum DrawMaterial : byte { Normal, Grey }
+
+/// <summary>
+/// One drawing command in window pixels (origin top-left, y down). A quad has four corners (top-left, top-right,
+/// bottom-right, bottom-left) mapped to the texture rectangle (uv0 top-left .. uv1 bottom-right).
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public DrawMaterial Material;
+    public Texture2D? Texture;
+    public Vector2 P0, P1, P2, P3;
+    public Vector2 Uv0, Uv1;
+    public Color Color;
+    public Rect Clip;
+    /// <summary>The widget that produced it, for tests that ask what was drawn where.</summary>
+    public object? Source;
+}
+
+/// <summary>The frame's commands, reused from frame to frame so a steady frame allocates nothing.</summary>
+public sealed class DrawList
+{
+    DrawCommand[] mItems = new DrawCommand[256];
+
+    public int Count { get; private set; }
+
+    public ref DrawCommand this[int index] => ref mItems[index];
+
+    public ReadOnlySpan<DrawCommand> Commands => mItems.AsSpan(0, Count);
+
+    public void Clear()
+    {
+        // Drop texture and source references so old frames do not keep them alive.
+        Array.Clear(mItems, 0, Count);
+        Count = 0;
+    }
+
+    public ref DrawCommand Add()
+    {
+        if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
+        return ref mItems[Count++];
+    }
+
+    public void AddQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Color color,
+        DrawMaterial material = DrawMaterial.Normal, object? source = null)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.Quad;
+        c.Texture = texture;
+        c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
+        c.Uv0 = uv0; c.Uv1 = uv1;
+        c.Color = color;
+        c.Material = material;
+        c.Source = source;
+    }
+
+    public void PushClip(Rect screenRect)
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.PushClip;
+        c.Clip = screenRect;
+    }
+
+    public void PopClip()
+    {
+        ref var c = ref Add();
+        c.Kind = DrawKind.PopClip;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Walks the canvases in order and turns their widgets into the frame's draw list: tree order, alpha groups
+/// multiplied down, masks as clip rectangles, inactive subtrees skipped.
+/// </summary>
+public sealed class UIRenderer
+{
+    readonly List<Canvas> mCanvases = new();
+    readonly UIDrawContext mCtx = new();
+    readonly Vector3[] mCorners = new Vector3[4];
+
+    public DrawList Frame { get; } = new();
+
+    public Color ClearColor { get; set; } = new(0.96f, 0.93f, 0.86f);
+
+    /// <summary>Builds the draw list of the current frame.</summary>
+    public DrawList Build(Game game)
+    {
+        Frame.Clear();
+        CanvasRegistry.Collect(game, mCanvases);
+        mCtx.List = Frame;
+        mCtx.ScreenHeight = game.ScreenHeight;
+        foreach (var canvas in mCanvases)
+        {
+            canvas.Fit();
+            Walk(canvas.Transform, 1f);
+        }
+        return Frame;
+    }
+
+    /// <summary>Builds and hands the frame to a renderer.</summary>
+    public void Render(Game game, IRenderer renderer) => renderer.Render(Build(game), ClearColor);
+
+    void Walk(Transform t, float alpha)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        bool masked = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is CanvasGroup group && group.Enabled) alpha *= group.Alpha;
+        }
+        if (alpha <= 0f) return;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is RectMask mask && mask.Enabled && t is RectTransform rt)
+            {
+                Frame.PushClip(ScreenRectOf(rt));
+                masked = true;
+            }
+            else if (c is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
+            {
+                mCtx.LocalToWorld = t.LocalToWorldMatrix;
+                mCtx.Alpha = alpha;
+                mCtx.Source = graphic;
+                graphic.Populate(mCtx);
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], alpha);
+        if (masked) Frame.PopClip();
+    }
+
+    /// <summary>The window-pixel bounds (y down) of a rectangle transform.</summary>
+    public Rect ScreenRectOf(RectTransform rt)
+    {
+        rt.GetWorldCorners(mCorners);
+        float h = Game.Current.ScreenHeight;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var w in mCorners)
+        {
+            float sx = w.X, sy = h - w.Y;
+            x0 = MathF.Min(x0, sx); y0 = MathF.Min(y0, sy);
+            x1 = MathF.Max(x1, sx); y1 = MathF.Max(y1, sy);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+}
