@@ -48,74 +48,32 @@ public sealed class PersistenceTests
     public async Task StateSurvivesARestartAndACorruptFileIsMovedAside()
     {
         var folder = Path.Combine(Path.GetTempPath(), "parkserver-state-" + Guid.NewGuid().ToString("N"));
-        var fixture = new ServerFixtureAt(folder);
         try
         {
             Login login;
-            await using (var first = await fixture.StartAsync())
-            {
-                login = await first.LoginAsync("13300000021");
-                await first.SignedAsync(login, "/arapi/mp/user_info/unlock/awardvop",
-                    $$"""{"user_id":"{{login.UserId}}","awardvop_id":"5fbb8f54bf33df00060ce9a5","awardvop_name":"光影留念"}""");
-            }
-            await using (var second = await fixture.StartAsync())
-            {
-                Assert.Equal(["5fbb8f54bf33df00060ce9a5"], (await second.UserInfoAsync(login)).GetProperty("unlocked_awardids").Strings());
-            }
+            var first = ServerFixture.At(folder);
+            await first.InitializeAsync();
+            login = await first.LoginAsync("13300000021");
+            await first.SignedAsync(login, "/arapi/mp/user_info/unlock/awardvop",
+                $$"""{"user_id":"{{login.UserId}}","awardvop_id":"5fbb8f54bf33df00060ce9a5","awardvop_name":"光影留念"}""");
+            await first.DisposeAsync();
+
+            var second = ServerFixture.At(folder);
+            await second.InitializeAsync();
+            Assert.Equal(["5fbb8f54bf33df00060ce9a5"], (await second.UserInfoAsync(login)).GetProperty("unlocked_awardids").Strings());
+            await second.DisposeAsync();
 
             File.WriteAllText(Path.Combine(folder, "state.json"), "{\"users\": [ broken");
-            await using (var third = await fixture.StartAsync())
-            {
-                Assert.Equal(50605, (await third.SignedAsync(login, "/arapi/mp/user_info", $$"""{"user_id":"{{login.UserId}}"}""")).Code());
-                Assert.Single(Directory.GetFiles(folder, "state.json.corrupt-*"));
-                Assert.Contains("state file unreadable", third.Console.ToString());
-            }
+            var third = ServerFixture.At(folder);
+            await third.InitializeAsync();
+            Assert.Equal(50605, (await third.SignedAsync(login, "/arapi/mp/user_info", $$"""{"user_id":"{{login.UserId}}"}""")).Code());
+            Assert.Single(Directory.GetFiles(folder, "state.json.corrupt-*"));
+            Assert.Contains("state file unreadable", third.Console.ToString());
+            await third.DisposeAsync();
         }
         finally
         {
             Directory.Delete(folder, true);
-        }
-    }
-
-    /// <summary>Starts servers one after another on the same data folder.</summary>
-    private sealed class ServerFixtureAt(string folder)
-    {
-        public async Task<RunningServer> StartAsync()
-        {
-            var console = new StringWriter();
-            var server = await ServerHost.StartAsync(ServerFixture.Settings, folder, 0, console);
-            return new RunningServer(server, console);
-        }
-    }
-
-    private sealed class RunningServer(ServerHost server, StringWriter console) : IAsyncDisposable
-    {
-        private readonly HttpClient mHttp = new() { BaseAddress = server.BaseUrl };
-        public StringWriter Console => console;
-
-        public async Task<Login> LoginAsync(string mobile)
-        {
-            await Post("/arapi/mp/user_info/send_sms", $$"""{"mobile":"{{mobile}}"}""");
-            var data = (await Post("/arapi/mp/user_info/get_token", $$"""{"mobile":"{{mobile}}","code":"{{server.LastSmsCode(mobile)}}"}""")).GetProperty("data");
-            return new Login(data.GetProperty("user_id").GetString()!, data.GetProperty("token").GetString()!, mobile);
-        }
-
-        public Task<JsonElement> SignedAsync(Login login, string path, string body) =>
-            Post(TestSigner.Sign(path, body, login.UserId, login.Token, ServerFixture.Now, TestSigner.Nonce(Random.Shared)), body);
-
-        public async Task<JsonElement> UserInfoAsync(Login login) =>
-            (await SignedAsync(login, "/arapi/mp/user_info", $$"""{"user_id":"{{login.UserId}}"}""")).GetProperty("data").GetProperty("userinfo");
-
-        private async Task<JsonElement> Post(string path, string body)
-        {
-            using var response = await mHttp.PostAsync(path, new StringContent(body));
-            return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            mHttp.Dispose();
-            await server.DisposeAsync();
         }
     }
 }

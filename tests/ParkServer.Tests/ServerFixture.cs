@@ -8,10 +8,26 @@ namespace ParkServer.Tests;
 public sealed class ServerFixture : IAsyncLifetime
 {
     private readonly Random mRandom = new(7);
+    private readonly bool mOwnsFolder;
+
+    /// <summary>A fresh data folder, deleted afterwards.</summary>
+    public ServerFixture()
+        : this(Path.Combine(Path.GetTempPath(), "parkserver-tests-" + Guid.NewGuid().ToString("N")), ownsFolder: true)
+    {
+    }
+
+    /// <summary>A server on a given data folder that outlives it (restart tests).</summary>
+    public static ServerFixture At(string dataFolder) => new(dataFolder, ownsFolder: false);
+
+    private ServerFixture(string dataFolder, bool ownsFolder)
+    {
+        DataFolder = dataFolder;
+        mOwnsFolder = ownsFolder;
+    }
 
     public ServerHost Server { get; private set; } = null!;
     public HttpClient Http { get; } = new(new SocketsHttpHandler { AutomaticDecompression = System.Net.DecompressionMethods.None });
-    public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), "parkserver-tests-" + Guid.NewGuid().ToString("N"));
+    public string DataFolder { get; }
     public StringWriter Console { get; } = new();
 
     public static ServerSettings Settings => ServerSettings.Load();
@@ -26,6 +42,7 @@ public sealed class ServerFixture : IAsyncLifetime
     {
         Http.Dispose();
         await Server.DisposeAsync();
+        if (!mOwnsFolder) return;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 
