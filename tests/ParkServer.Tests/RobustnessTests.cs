@@ -34,6 +34,13 @@ public sealed class RobustnessTests(ServerFixture park) : IClassFixture<ServerFi
     }
 
     [Fact]
+    public async Task PrivacyPageIsServed()
+    {
+        var page = await park.Http.GetStringAsync("/privacy");
+        Assert.Contains("隐私政策", page);
+    }
+
+    [Fact]
     public async Task MarkerNumbersFindTheirGardens()
     {
         var login = await park.LoginAsync("13300000013");
