@@ -129,18 +129,21 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         var image = StbImageSharp.ImageResult.FromMemory(await park.Http.GetByteArrayAsync(cover));
         Assert.True(image.Width > 0 && image.Height > 0);
 
-        var song = files.First(f => f.Url.EndsWith("_accompany.mp3", StringComparison.Ordinal)).Url;
-        using var mpeg = new NLayer.MpegFile(new MemoryStream(await park.Http.GetByteArrayAsync(song)));
-        var samples = new float[4096];
-        var total = 0;
-        int read;
-        while ((read = mpeg.ReadSamples(samples, 0, samples.Length)) > 0)
+        foreach (var song in files.Where(f => f.Url.EndsWith(".mp3", StringComparison.Ordinal)).Select(f => f.Url))
         {
-            total += read;
-            Assert.All(samples.Take(read), s => Assert.Equal(0f, s));
+            using var mpeg = new NLayer.MpegFile(new MemoryStream(await park.Http.GetByteArrayAsync(song)));
+            var samples = new float[4096];
+            var (total, peak) = (0, 0f);
+            int read;
+            while ((read = mpeg.ReadSamples(samples, 0, samples.Length)) > 0)
+            {
+                total += read;
+                peak = Math.Max(peak, samples.Take(read).Max(Math.Abs));
+            }
+            Assert.Equal(Mp3Writer.SampleRate, mpeg.SampleRate);
+            Assert.True(total >= Mp3Writer.SampleRate * 9, $"only {total} samples in {song}");
+            Assert.InRange(peak, 0.001f, 0.9f); // audible, never clipping
         }
-        Assert.Equal(SilentMp3.SampleRate, mpeg.SampleRate);
-        Assert.True(total >= SilentMp3.SampleRate * 9, $"only {total} samples");
     }
 
     [Fact]

@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     private const string ManifestName = "manifest.json";
     private static readonly DateTimeOffset FixedTime = new(2021, 7, 1, 0, 0, 0, TimeSpan.Zero);
@@ -53,7 +53,9 @@ public static class ContentBuilder
                 stream.Write(PngPainter.Paint(request.Title, 128, 128));
                 break;
             case ContentKind.Song:
-                stream.Write(SilentMp3.Make(double.Parse(request.Parts[0], System.Globalization.CultureInfo.InvariantCulture)));
+                var seconds = double.Parse(request.Parts[0], System.Globalization.CultureInfo.InvariantCulture);
+                var lines = request.Parts.Skip(2).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+                stream.Write(Mp3Writer.Make(seconds, lines, int.Parse(request.Parts[1], System.Globalization.CultureInfo.InvariantCulture)));
                 break;
             case ContentKind.FaceModel:
                 // A short header, then zeros up to the size the client lists; the zeros stay sparse on disk.

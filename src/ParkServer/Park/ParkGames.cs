@@ -131,16 +131,19 @@ public static class ParkGames
         }).ToList();
     }
 
+    private const string SungGain = "196";
+    private const string AccompanimentGain = "188";
+
     public static List<Song> Songs(ContentPlan plan, long contentStamp)
     {
-        (string Key, string Title, string Description, string Lyrics, int Seconds)[] songs =
+        (string Key, string Title, string Description, string Lyrics, int Seconds, int[] Tune)[] songs =
         [
             ("molihua", "茉莉花", "江苏民歌，清新婉转，传唱海内外。",
-                "好一朵美丽的茉莉花\n好一朵美丽的茉莉花\n芬芳美丽满枝桠\n又香又白人人夸\n让我来将你摘下\n送给别人家\n茉莉花呀茉莉花", 12),
+                "好一朵美丽的茉莉花\n好一朵美丽的茉莉花\n芬芳美丽满枝桠\n又香又白人人夸\n让我来将你摘下\n送给别人家\n茉莉花呀茉莉花", 12, [16, 16, 18, 21, 24, 24, 21, 18]),
             ("bagenluchaihua", "拔根芦柴花", "扬州民歌，节奏明快，描绘田间劳作的欢乐。",
-                "叫我唱歌我就唱\n叫我拔根芦柴花\n清早起来什么镜子照\n梳一个油头什么花儿香", 10),
+                "叫我唱歌我就唱\n叫我拔根芦柴花\n清早起来什么镜子照\n梳一个油头什么花儿香", 10, [18, 21, 24, 21, 18, 16]),
             ("zizhudiao", "紫竹调", "江南小调，曲调优美，常以丝竹伴奏。",
-                "一根紫竹直苗苗\n送给宝宝做管箫\n箫儿对准口\n口儿对准箫\n箫中吹出时新调", 10),
+                "一根紫竹直苗苗\n送给宝宝做管箫\n箫儿对准口\n口儿对准箫\n箫中吹出时新调", 10, [21, 24, 27, 24, 21, 18, 16, 18]),
         ];
         return songs.Select((s, i) =>
         {
@@ -154,8 +157,11 @@ public static class ParkGames
                 Mtime = contentStamp + 30 + i,
             };
             var seconds = s.Seconds.ToString(CultureInfo.InvariantCulture);
-            song.Url = plan.File(new ContentRequest($"song_{s.Key}.mp3", ContentKind.Song, s.Title, [seconds]), size => song.UrlSize = size);
-            song.MusicUrl = plan.File(new ContentRequest($"song_{s.Key}_accompany.mp3", ContentKind.Song, s.Title + "（伴奏）", [seconds]),
+            // The sung track plays the tune; the accompaniment a softer line an octave below it.
+            string[] tune = [seconds, SungGain, .. s.Tune.Select(l => l.ToString(CultureInfo.InvariantCulture))];
+            string[] backing = [seconds, AccompanimentGain, .. s.Tune.Select(l => (l / 2).ToString(CultureInfo.InvariantCulture))];
+            song.Url = plan.File(new ContentRequest($"song_{s.Key}.mp3", ContentKind.Song, s.Title, tune), size => song.UrlSize = size);
+            song.MusicUrl = plan.File(new ContentRequest($"song_{s.Key}_accompany.mp3", ContentKind.Song, s.Title + "（伴奏）", backing),
                 size => song.MusicSize = size);
             return song;
         }).ToList();
