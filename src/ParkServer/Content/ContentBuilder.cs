@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 2;
+    public const int FormatVersion = 3;
 
     private const string ManifestName = "manifest.json";
     private static readonly DateTimeOffset FixedTime = new(2021, 7, 1, 0, 0, 0, TimeSpan.Zero);
@@ -75,22 +75,24 @@ public static class ContentBuilder
         switch (request.Kind)
         {
             case ContentKind.GardenBundle:
-                assets.Add(Prefab("scenic_scene", "ScenicScene", Node("icon", Image("icon")), Node("mark", Image("mark"))));
-                assets.Add(Prefab("scenic_master", "ScenicMaster", Node("camera"), Node("show"), Node("uiflower"), Node("dc"), Node("swing")));
-                assets.Add(Prefab("scenic_master_mini", "ScenicMasterMini", Node("model")));
+                assets.Add(Prefab("scenic_scene", "ScenicScene",
+                    PrefabNode.Of("icon", PrefabComponent.Of("Image", "sprite", "icon")),
+                    PrefabNode.Of("mark", PrefabComponent.Of("Image", "sprite", "mark"))));
+                assets.Add(Prefab("scenic_master", "ScenicMaster",
+                    PrefabNode.Of("camera"), PrefabNode.Of("show"), PrefabNode.Of("uiflower"), PrefabNode.Of("dc"), PrefabNode.Of("swing")));
+                assets.Add(Prefab("scenic_master_mini", "ScenicMasterMini", PrefabNode.Of("model")));
                 assets.Add(Picture("icon", request.Title + "图标", 64));
                 assets.Add(Picture("mark", request.Title + "演出", 64));
                 break;
             case ContentKind.PortalBundle:
-                assets.Add(Prefab("portal_world", "PortalWorld", Node("world"), Node("videos"), Node("barrage_anchors")));
-                assets.Add(Prefab("portal_barrage", "UIBarrage", Node("text")));
+                assets.Add(Prefab("portal_world", "PortalWorld", PrefabNode.Of("world"), PrefabNode.Of("videos"), PrefabNode.Of("barrage_anchors")));
+                assets.Add(Prefab("portal_barrage", "UIBarrage", PrefabNode.Of("text", PrefabComponent.Of("Text"))));
                 assets.Add(Picture("sky", request.Title + "天空", 64));
                 break;
             case ContentKind.RecipeBundle:
-                var config = request.Parts[0];
                 var items = request.Parts[1];
-                assets.Add(new BundleAsset("config", BundleAssetKind.Text, Encoding.UTF8.GetBytes(config)));
-                assets.Add(new BundleAsset("items", BundleAssetKind.Text, Encoding.UTF8.GetBytes(items)));
+                assets.Add(BundleAsset.Text("config", request.Parts[0]));
+                assets.Add(BundleAsset.Text("items", items));
                 foreach (var entry in items.Split(','))
                 {
                     var id = entry.Split(':')[0];
@@ -101,8 +103,8 @@ public static class ContentBuilder
             case ContentKind.PropBundle:
                 var placed = request.Parts[0] == Park.ParkCollections.PlacedProp;
                 assets.Add(placed
-                    ? Prefab("prop", "PhotoProp", Node("model"), Node("animation"))
-                    : Prefab("prop", "FaceProp", Node("head_anchor")));
+                    ? Prefab("prop", "PhotoProp", PrefabNode.Of("model"), PrefabNode.Of("animation"))
+                    : Prefab("prop", "FaceProp", PrefabNode.Of("head_anchor")));
                 assets.Add(Picture("icon", request.Title, 64));
                 break;
             default:
@@ -125,10 +127,23 @@ public static class ContentBuilder
                 _ => ".png",
             };
             manifest.Add(new JsonObject { ["name"] = asset.Name, ["kind"] = asset.Kind.ToString().ToLowerInvariant(), ["entry"] = entryName });
-            AddEntry(zip, entryName, asset.Data);
+            var data = asset.Prefab is { } root ? Encoding.UTF8.GetBytes(ToJson(root).ToJsonString()) : asset.Data;
+            AddEntry(zip, entryName, data);
         }
         AddEntry(zip, "manifest.json", Encoding.UTF8.GetBytes(new JsonObject { ["format"] = "parkbundle", ["version"] = 1, ["assets"] = manifest }.ToJsonString()));
     }
+
+    private static JsonObject ToJson(PrefabNode node) => new()
+    {
+        ["name"] = node.Name,
+        ["components"] = new JsonArray(node.Components.Select(c =>
+        {
+            var json = new JsonObject { ["type"] = c.Type };
+            foreach (var (property, value) in c.Properties) json[property] = value;
+            return (JsonNode)json;
+        }).ToArray()),
+        ["children"] = new JsonArray(node.Children.Select(c => (JsonNode)ToJson(c)).ToArray()),
+    };
 
     private static void AddEntry(ZipArchive zip, string name, byte[] data)
     {
@@ -138,26 +153,10 @@ public static class ContentBuilder
         output.Write(data);
     }
 
-    private static BundleAsset Prefab(string name, string component, params JsonObject[] children)
-    {
-        var root = new JsonObject
-        {
-            ["name"] = name,
-            ["components"] = new JsonArray(new JsonObject { ["type"] = component }),
-            ["children"] = new JsonArray(children.Cast<JsonNode>().ToArray()),
-        };
-        return new BundleAsset(name, BundleAssetKind.Prefab, Encoding.UTF8.GetBytes(root.ToJsonString()));
-    }
+    private static BundleAsset Prefab(string name, string component, params PrefabNode[] children) =>
+        BundleAsset.PrefabOf(PrefabNode.Of(name, PrefabComponent.Of(component)).With(children));
 
-    private static JsonObject Node(string name, params JsonObject[] components) => new()
-    {
-        ["name"] = name,
-        ["components"] = new JsonArray(components.Cast<JsonNode>().ToArray()),
-    };
-
-    private static JsonObject Image(string sprite) => new() { ["type"] = "Image", ["sprite"] = sprite };
-
-    private static BundleAsset Picture(string name, string title, int size) => new(name, BundleAssetKind.Picture, PngPainter.Paint(title, size, size));
+    private static BundleAsset Picture(string name, string title, int size) => BundleAsset.Picture(name, PngPainter.Paint(title, size, size));
 
     private static string VersionOf(IReadOnlyList<ContentRequest> requests)
     {
