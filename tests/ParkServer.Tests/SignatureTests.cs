@@ -14,7 +14,13 @@ public sealed class SignatureTests(ServerFixture park) : IClassFixture<ServerFix
         var bodiless = await park.SignedAsync(login, "/arapi/mp/homepage", "", "GET");
         Assert.Equal(0, withBody.Code());
         Assert.Equal(0, bodiless.Code());
-        Assert.Equal(SignatureVerdict.Valid, park.Server.Log.Last(UserInfo)!.Verdict);
+        var entry = park.Server.Log.Last(UserInfo)!;
+        Assert.Equal(SignatureVerdict.Valid, entry.Verdict);
+        Assert.Equal(("POST", 200, 0), (entry.Method, entry.Status, entry.Code));
+        Assert.Matches("^nonce=[a-y]{6,8}&timestamp=[0-9]+&user_id=[0-9a-f]{24}&sign=", entry.RawQuery);
+        Assert.Contains(login.UserId, entry.Body);
+        Assert.InRange(entry.Time, DateTimeOffset.UtcNow.AddMinutes(-1), DateTimeOffset.UtcNow.AddMinutes(1));
+        Assert.DoesNotContain("sign=" + entry.RawQuery.Split("sign=")[1], entry.ToString());
     }
 
     [Fact]
