@@ -1,7 +1,7 @@
-using System.IO.Compression;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
+using Engine.Bundles;
 using ParkServer.Content;
 
 namespace ParkServer.Tests;
@@ -157,19 +157,29 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
     }
 
     [Fact]
-    public async Task RecipeBundleHoldsItsTextsAndEveryPicture()
+    public async Task RecipeBundleOpensWithTheEngineReaderWithItsTextsAndEveryPicture()
     {
         var recipe = (await ListedFilesAsync()).First(f => f.Url.Contains("recipe_yanshuiya")).Url;
-        using var zip = new ZipArchive(new MemoryStream(await park.Http.GetByteArrayAsync(recipe)));
-        using var manifest = JsonDocument.Parse(zip.GetEntry("manifest.json")!.Open());
-        var names = manifest.RootElement.GetProperty("assets").EnumerateArray().Select(a => a.GetProperty("name").GetString()!).ToHashSet();
-        Assert.Contains("config", names);
-        Assert.Contains("items", names);
-        Assert.Contains("target_1", names);
-        Assert.Contains("target_3", names);
-        var items = new StreamReader(zip.GetEntry("assets/items.txt")!.Open()).ReadToEnd();
+        using var bundle = ContentBundle.Open(new MemoryStream(await park.Http.GetByteArrayAsync(recipe)), "recipe")!;
+        Assert.NotNull(bundle);
+        Assert.Equal(BundleEntryKind.Text, bundle.KindOf("config"));
+        Assert.Contains("raw_101:1,raw_101:1", bundle.GetText("config")!.Text);
+        var items = bundle.GetText("items")!.Text;
         Assert.StartsWith("name:南京盐水鸭,", items);
-        foreach (var id in items.Split(',').Select(e => e.Split(':')[0]).Where(id => id != "name")) Assert.Contains(id, names);
+        var pictures = items.Split(',').Select(e => e.Split(':')[0]).Where(id => id != "name").Concat(["target_1", "target_2", "target_3"]);
+        Assert.All(pictures, id => Assert.Equal(BundleEntryKind.Picture, bundle.KindOf(id)));
+    }
+
+    [Theory]
+    [InlineData("garden_nanjingyuan.bundle", "scenic_scene", "scenic_master", "scenic_master_mini")]
+    [InlineData("portal_afanda.bundle", "portal_world", "portal_barrage")]
+    [InlineData("prop_egrets.bundle", "prop")]
+    [InlineData("prop_opera_mask.bundle", "prop")]
+    public async Task BundlesHoldThePrefabsTheAppLoads(string file, params string[] prefabs)
+    {
+        using var bundle = ContentBundle.Open(new MemoryStream(await park.Http.GetByteArrayAsync("/files/" + file)), file)!;
+        Assert.NotNull(bundle);
+        Assert.All(prefabs, name => Assert.Equal(BundleEntryKind.Prefab, bundle.KindOf(name)));
     }
 
     [Fact]

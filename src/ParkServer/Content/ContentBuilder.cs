@@ -1,23 +1,22 @@
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Bundles;
 
 namespace ParkServer.Content;
 
 /// <summary>
 /// Builds the park's content files into the data folder: bundles, covers, songs and the face-landmark model. The files
 /// are deterministic; a manifest remembers what was built, so a later start with the same plan only checks sizes.
-/// Every bundle goes through <see cref="WriteBundle"/>, the one place that knows the archive layout.
+/// Every bundle goes through <see cref="WriteBundle"/>, which hands it to the engine's bundle writer.
 /// </summary>
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 3;
+    public const int FormatVersion = 4;
 
     private const string ManifestName = "manifest.json";
-    private static readonly DateTimeOffset FixedTime = new(2021, 7, 1, 0, 0, 0, TimeSpan.Zero);
 
     public static ContentFiles Build(string dataFolder, IReadOnlyList<ContentRequest> requests)
     {
@@ -113,44 +112,39 @@ public static class ContentBuilder
         return assets;
     }
 
-    /// <summary>The archive: a manifest naming every asset and its kind, then one entry per asset.</summary>
+    /// <summary>Writes the assets with the engine's bundle writer, the format the app opens.</summary>
     internal static void WriteBundle(Stream stream, IReadOnlyList<BundleAsset> assets)
     {
-        using var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
-        var manifest = new JsonArray();
+        var writer = new BundleWriter();
         foreach (var asset in assets)
         {
-            var entryName = "assets/" + asset.Name + asset.Kind switch
+            switch (asset.Kind)
             {
-                BundleAssetKind.Prefab => ".json",
-                BundleAssetKind.Text => ".txt",
-                _ => ".png",
-            };
-            manifest.Add(new JsonObject { ["name"] = asset.Name, ["kind"] = asset.Kind.ToString().ToLowerInvariant(), ["entry"] = entryName });
-            var data = asset.Prefab is { } root ? Encoding.UTF8.GetBytes(ToJson(root).ToJsonString()) : asset.Data;
-            AddEntry(zip, entryName, data);
+                case BundleAssetKind.Prefab:
+                    writer.AddPrefab(asset.Name, new PrefabDocument(ToDocument(asset.Prefab!)));
+                    break;
+                case BundleAssetKind.Text:
+                    writer.AddText(asset.Name, Encoding.UTF8.GetString(asset.Data));
+                    break;
+                default:
+                    writer.AddPicture(asset.Name, asset.Data);
+                    break;
+            }
         }
-        AddEntry(zip, "manifest.json", Encoding.UTF8.GetBytes(new JsonObject { ["format"] = "parkbundle", ["version"] = 1, ["assets"] = manifest }.ToJsonString()));
+        writer.Write(stream);
     }
 
-    private static JsonObject ToJson(PrefabNode node) => new()
+    private static ObjectDocument ToDocument(PrefabNode node)
     {
-        ["name"] = node.Name,
-        ["components"] = new JsonArray(node.Components.Select(c =>
+        var document = new ObjectDocument(node.Name);
+        foreach (var component in node.Components)
         {
-            var json = new JsonObject { ["type"] = c.Type };
-            foreach (var (property, value) in c.Properties) json[property] = value;
-            return (JsonNode)json;
-        }).ToArray()),
-        ["children"] = new JsonArray(node.Children.Select(c => (JsonNode)ToJson(c)).ToArray()),
-    };
-
-    private static void AddEntry(ZipArchive zip, string name, byte[] data)
-    {
-        var entry = zip.CreateEntry(name, CompressionLevel.Optimal);
-        entry.LastWriteTime = FixedTime;
-        using var output = entry.Open();
-        output.Write(data);
+            var part = new ComponentDocument(component.Type);
+            foreach (var (property, value) in component.Properties) part[property] = JsonValue.Create(value);
+            document.Add(part);
+        }
+        foreach (var child in node.Children) document.AddChild(ToDocument(child));
+        return document;
     }
 
     private static BundleAsset Prefab(string name, string component, params PrefabNode[] children) =>
