@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 4;
+    public const int FormatVersion = 5;
 
     private const string ManifestName = "manifest.json";
 
@@ -74,18 +74,16 @@ public static class ContentBuilder
         switch (request.Kind)
         {
             case ContentKind.GardenBundle:
-                assets.Add(Prefab("scenic_scene", "ScenicScene",
-                    PrefabNode.Of("icon", PrefabComponent.Of("Image", "sprite", "icon")),
-                    PrefabNode.Of("mark", PrefabComponent.Of("Image", "sprite", "mark"))));
-                assets.Add(Prefab("scenic_master", "ScenicMaster",
-                    PrefabNode.Of("camera"), PrefabNode.Of("show"), PrefabNode.Of("uiflower"), PrefabNode.Of("dc"), PrefabNode.Of("swing")));
-                assets.Add(Prefab("scenic_master_mini", "ScenicMasterMini", PrefabNode.Of("model")));
+                // The badges carry the garden's ScenicScene; its "icon" and "mark" take the pictures of the same names.
+                assets.Add(Prefab("scenic_scene", PrefabComponent.Of("ScenicScene"), PrefabNode.Of("icon"), PrefabNode.Of("mark")));
+                assets.Add(Prefab("scenic_master", null, PrefabNode.Of("model"), PrefabNode.Of("show")));
+                assets.Add(Prefab("scenic_master_mini", null, PrefabNode.Of("model")));
                 assets.Add(Picture("icon", request.Title + "图标", 64));
                 assets.Add(Picture("mark", request.Title + "演出", 64));
                 break;
             case ContentKind.PortalBundle:
-                assets.Add(Prefab("portal_world", "PortalWorld", PrefabNode.Of("world"), PrefabNode.Of("videos"), PrefabNode.Of("barrage_anchors")));
-                assets.Add(Prefab("portal_barrage", "UIBarrage", PrefabNode.Of("text", PrefabComponent.Of("Text"))));
+                assets.Add(Prefab("portal_world", PrefabComponent.Of("PortalWorld"), PrefabNode.Of("world"), PrefabNode.Of("videos")));
+                assets.Add(Prefab("portal_barrage", PrefabComponent.Of("UIBarrage"), PrefabNode.Of("text", PrefabComponent.Of("Text"))));
                 assets.Add(Picture("sky", request.Title + "天空", 64));
                 break;
             case ContentKind.RecipeBundle:
@@ -100,10 +98,14 @@ public static class ContentBuilder
                 for (var grade = 1; grade <= 3; grade++) assets.Add(Picture("target_" + grade, request.Title + grade, 128));
                 break;
             case ContentKind.PropBundle:
-                var placed = request.Parts[0] == Park.ParkCollections.PlacedProp;
-                assets.Add(placed
-                    ? Prefab("prop", "PhotoProp", PrefabNode.Of("model"), PrefabNode.Of("animation"))
-                    : Prefab("prop", "FaceProp", PrefabNode.Of("head_anchor")));
+                // Living props keep their birds with the system's own components; the rest are plain models.
+                var behaviour = request.Parts[1] switch
+                {
+                    "flock" => PrefabComponent.Of("ARPhotoFlockController"),
+                    "birds" => PrefabComponent.Of("ARPhotoBirdChild"),
+                    _ => null,
+                };
+                assets.Add(Prefab("prop", behaviour, PrefabNode.Of("model")));
                 assets.Add(Picture("icon", request.Title, 64));
                 break;
             default:
@@ -147,8 +149,8 @@ public static class ContentBuilder
         return document;
     }
 
-    private static BundleAsset Prefab(string name, string component, params PrefabNode[] children) =>
-        BundleAsset.PrefabOf(PrefabNode.Of(name, PrefabComponent.Of(component)).With(children));
+    private static BundleAsset Prefab(string name, PrefabComponent? component, params PrefabNode[] children) =>
+        BundleAsset.PrefabOf(new PrefabNode(name, component == null ? [] : [component], children));
 
     private static BundleAsset Picture(string name, string title, int size) => BundleAsset.Picture(name, PngPainter.Paint(title, size, size));
 

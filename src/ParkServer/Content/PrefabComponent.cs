@@ -4,6 +4,4 @@ namespace ParkServer.Content;
 public sealed record PrefabComponent(string Type, IReadOnlyDictionary<string, string> Properties)
 {
     public static PrefabComponent Of(string type) => new(type, new Dictionary<string, string>());
-
-    public static PrefabComponent Of(string type, string property, string value) => new(type, new Dictionary<string, string> { [property] = value });
 }

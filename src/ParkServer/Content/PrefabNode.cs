@@ -4,6 +4,4 @@ namespace ParkServer.Content;
 public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Components, IReadOnlyList<PrefabNode> Children)
 {
     public static PrefabNode Of(string name, params PrefabComponent[] components) => new(name, components, []);
-
-    public PrefabNode With(params PrefabNode[] children) => this with { Children = children };
 }

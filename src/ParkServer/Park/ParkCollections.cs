@@ -88,15 +88,15 @@ public static class ParkCollections
 
     public static List<PhotoProp> Props(ContentPlan plan, long contentStamp)
     {
-        (string Key, string Name, string Type, string Place, int UnlockType, int Range)[] props =
+        (string Key, string Name, string Type, string Place, int UnlockType, int Range, string Behaviour)[] props =
         [
-            ("egrets", "白鹭群飞", PlacedProp, "lake_west", 0, 0),
-            ("koi", "锦鲤跃水", PlacedProp, "lake_bridge", 0, 0),
-            ("peacock", "孔雀开屏", PlacedProp, "flower_valley", 1, 150),
-            ("cranes", "仙鹤起舞", PlacedProp, "g_yancheng", 1, 100),
-            ("garland", "花环头饰", "头饰", "south_square", 0, 0),
-            ("opera_mask", "京剧脸谱", "面具", "main_hall", 0, 0),
-            ("scholar_hat", "状元帽", "头饰", "g_nanjing", 1, 120),
+            ("egrets", "白鹭群飞", PlacedProp, "lake_west", 0, 0, "flock"),
+            ("koi", "锦鲤跃水", PlacedProp, "lake_bridge", 0, 0, ""),
+            ("peacock", "孔雀开屏", PlacedProp, "flower_valley", 1, 150, ""),
+            ("cranes", "仙鹤起舞", PlacedProp, "g_yancheng", 1, 100, "birds"),
+            ("garland", "花环头饰", "头饰", "south_square", 0, 0, ""),
+            ("opera_mask", "京剧脸谱", "面具", "main_hall", 0, 0, ""),
+            ("scholar_hat", "状元帽", "头饰", "g_nanjing", 1, 120, ""),
         ];
         return props.Select((p, i) =>
         {
@@ -113,7 +113,7 @@ public static class ParkCollections
                 Ctime = Created,
                 Mtime = contentStamp + 40 + i,
             };
-            prop.AndroidUrl = plan.File(new ContentRequest($"prop_{p.Key}.bundle", ContentKind.PropBundle, p.Name, [p.Type]),
+            prop.AndroidUrl = plan.File(new ContentRequest($"prop_{p.Key}.bundle", ContentKind.PropBundle, p.Name, [p.Type, p.Behaviour]),
                 size => prop.AndroidSize = size);
             prop.IosUrl = prop.AndroidUrl;
             prop.Url = prop.AndroidUrl;
