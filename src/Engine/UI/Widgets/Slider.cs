@@ -73,7 +73,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     {
         float lo = MathF.Min(mMin, mMax), hi = MathF.Max(mMin, mMax);
         v = Math.Clamp(v, lo, hi);
-        return mWholeNumbers ? MathF.Round(v) : v;
+        return mWholeNumbers ? MathF.Round(v, MidpointRounding.AwayFromZero) : v;
     }
 
     void Set(float value, bool notify)
