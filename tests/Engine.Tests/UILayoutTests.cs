@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using UIText = Engine.UI.Text;
 
 namespace Engine.Tests;
 
@@ -111,6 +112,20 @@ public sealed class UILayoutTests : UITestsBase
         mPanel.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         Canvas.ForceUpdateCanvases();
         Assert.Equal(fittedHeight, mPanel.RectTransform!.Size.Y);
+    }
+
+    [Fact]
+    public void A_fitter_grows_a_label_to_its_wrapped_text()
+    {
+        var label = new GameObject("label", true, mPanel.Transform).AddComponent<UIText>();
+        label.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(200, 10));
+        label.FontSize = 20;
+        label.Value = new string('园', 30);
+        label.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Canvas.ForceUpdateCanvases();
+        float height = label.RectTransform.Size.Y;
+        Assert.Equal(label.PreferredHeight, height);
+        Assert.True(label.Lines.Count >= 3 && height >= 3 * 20, $"{label.Lines.Count} lines, {height} high");
     }
 
     [Fact]

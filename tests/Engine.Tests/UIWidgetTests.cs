@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using UIText = Engine.UI.Text;
 
 namespace Engine.Tests;
 
@@ -131,10 +132,10 @@ public sealed class UIWidgetTests : UITestsBase
         var go = Widget(name, new Vector2(375, 700), new Vector2(500, 80));
         go.AddComponent<Image>();
         var field = go.AddComponent<InputField>();
-        var text = new GameObject("text", true, go.Transform).AddComponent<Text>();
+        var text = new GameObject("text", true, go.Transform).AddComponent<UIText>();
         text.RectTransform!.Stretch(10, 5, 10, 5);
         text.RaycastTarget = false;
-        var placeholder = new GameObject("placeholder", true, go.Transform).AddComponent<Text>();
+        var placeholder = new GameObject("placeholder", true, go.Transform).AddComponent<UIText>();
         placeholder.Value = "请输入手机号";
         placeholder.RaycastTarget = false;
         field.TextComponent = text;
@@ -208,13 +209,13 @@ public sealed class UIWidgetTests : UITestsBase
     public void Visible_texts_skip_inactive_and_faded_labels()
     {
         var panel = Widget("panel", new Vector2(375, 600), new Vector2(300, 300));
-        new GameObject("t1", true, panel.Transform).AddComponent<Text>().Value = "公园导览";
+        new GameObject("t1", true, panel.Transform).AddComponent<UIText>().Value = "公园导览";
         var hidden = new GameObject("t2", true, panel.Transform);
-        hidden.AddComponent<Text>().Value = "隐藏";
+        hidden.AddComponent<UIText>().Value = "隐藏";
         hidden.SetActive(false);
         var faded = Widget("faded", new Vector2(375, 200), new Vector2(100, 100));
         faded.AddComponent<CanvasGroup>().Alpha = 0;
-        new GameObject("t3", true, faded.Transform).AddComponent<Text>().Value = "透明";
+        new GameObject("t3", true, faded.Transform).AddComponent<UIText>().Value = "透明";
         Assert.Equal(["公园导览"], Driver.VisibleTexts());
     }
 }
