@@ -97,4 +97,21 @@ public sealed class UIScrollTests : UITestsBase
         Assert.Equal(0f, Y, 1);
         Assert.Equal(1f, mScroll.VerticalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void A_linked_scrollbar_follows_the_list_and_scrolls_it()
+    {
+        var bar = Widget("bar", new Vector2(600, 600), new Vector2(20, 300)).AddComponent<Scrollbar>();
+        var handle = new GameObject("handle", true, bar.Transform).RectTransform!;
+        handle.SizeDelta = Vector2.Zero;
+        bar.HandleRect = handle;
+        mScroll.VerticalScrollbar = bar;
+        mScroll.VerticalNormalizedPosition = 0.25f;
+        Driver.StepFrames();
+        Assert.Equal(0.25f, bar.Value, 3);
+        Assert.Equal(0.3f, bar.Size, 3);
+        Assert.Equal(0.25f * 0.7f, handle.AnchorMin.Y, 3);
+        bar.Value = 1;
+        Assert.Equal(0f, Y, 2);
+    }
 }

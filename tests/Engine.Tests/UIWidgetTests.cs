@@ -157,7 +157,10 @@ public sealed class UIWidgetTests : UITestsBase
         Assert.True(field.IsFocused);
         Assert.Equal("你好ab", field.TextComponent!.Value);
         Assert.False(field.Placeholder.Enabled);
-        Assert.NotNull(Driver.Find("Caret"));
+        // The caret stands after the laid-out text.
+        var caret = Driver.Get("Caret").RectTransform!;
+        Assert.Equal(field.TextComponent.PreferredWidth, caret.AnchoredPosition.X, 2);
+        Assert.True(caret.AnchoredPosition.X > 40);
 
         Driver.PressKey(Key.Backspace);
         Game.Input.Clipboard.SetText("123");
