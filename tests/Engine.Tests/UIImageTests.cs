@@ -88,7 +88,7 @@ public sealed class UIImageTests : UITestsBase
         img.Type = ImageType.Sliced;
         var quads = QuadsOf(img);
         Assert.Equal(9, quads.Length);
-        // Bottom-left corner piece: 4 wide, 4 high; top-right: 8 and 8.
+        // Bottom-left corner slice: 4 wide, 4 high; top-right: 8 and 8.
         Assert.Contains(quads, q => q.P0 == new Vector2(100, 1080) && q.P2 == new Vector2(104, 1084));
         Assert.Contains(quads, q => q.P0 == new Vector2(292, 984) && q.P2 == new Vector2(300, 992));
         img.FillCenter = false;
