@@ -196,4 +196,22 @@ public sealed class UIEventTests : UITestsBase
         Assert.Equal(1, after);
         Assert.Contains(log.Errors, l => l.Contains("boom"));
     }
+
+    [Fact]
+    public void On_a_larger_window_hits_and_the_drag_threshold_follow_the_canvas_scale()
+    {
+        Game.SetScreenSize(1080, 1920);
+        var go = Widget("w", new Vector2(100, 100), new Vector2(100, 100));
+        go.AddComponent<Image>();
+        var rec = go.AddComponent<Recorder>();
+        // The widget's centre (100, 100) in canvas units is (144, 144) in window pixels.
+        Assert.Equal(new Vector2(144, 144), Driver.ScreenCenterOf(go));
+        Assert.True(Game.Events.IsPointerOverUI(new Vector2(210, 210)));
+        Assert.False(Game.Events.IsPointerOverUI(new Vector2(220, 220)));
+        Press(0, new Vector2(144, 144));
+        Move(0, new Vector2(157, 144));
+        Assert.DoesNotContain("begin", rec.Events);
+        Move(0, new Vector2(159, 144));
+        Assert.Contains("begin", rec.Events);
+    }
 }

@@ -152,7 +152,7 @@ public sealed class UIDriver
         }
         foreach (var c in go.Components)
         {
-            if (c is Engine.UI.Text { Enabled: true } text && !string.IsNullOrEmpty(text.Value)) into.Add(text.Value);
+            if (c is UI.Text { Enabled: true } text && !string.IsNullOrEmpty(text.Value)) into.Add(text.Value);
         }
         foreach (var child in t.Children) CollectTexts(child, into);
     }

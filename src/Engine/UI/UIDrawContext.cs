@@ -42,7 +42,7 @@ public sealed class UIDrawContext
     }
 
     /// <summary>
-    /// A four-cornered piece with its own texture coordinate at each corner, for shapes that are not rectangles in
+    /// A four-cornered shape with its own texture coordinate at each corner, for shapes that are not rectangles in
     /// the texture (radial fills). Corners in local coordinates: top-left, top-right, bottom-right, bottom-left.
     /// </summary>
     public void FreeQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,

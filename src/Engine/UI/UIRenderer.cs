@@ -23,7 +23,7 @@ public sealed class UIRenderer
     {
         Frame.Clear();
         mClips.Clear();
-        game.Events.Layout.Run();
+        game.Events.Layout.Run(game);
         CanvasRegistry.Collect(game, mCanvases);
         mCtx.List = Frame;
         mCtx.ScreenHeight = game.ScreenHeight;

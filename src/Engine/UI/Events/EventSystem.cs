@@ -102,7 +102,7 @@ public sealed class EventSystem
 
     internal void Process()
     {
-        Layout.Run();
+        Layout.Run(mGame);
         lock (mScrollLock)
         {
             mScroll.Clear();

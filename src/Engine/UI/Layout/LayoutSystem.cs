@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>
-/// Runs the enabled layout groups and size fitters of a game: sizes from the deepest group up, then placements from
+/// Fits the canvases to the window and runs the enabled layout groups and size fitters of a game: sizes from the deepest group up, then placements from
 /// the top down, widths before heights. With no layout components it costs nothing.
 /// </summary>
 internal sealed class LayoutSystem
@@ -9,6 +9,7 @@ internal sealed class LayoutSystem
     readonly List<Component> mControllers = new();
     readonly List<Component> mOrder = new();
     readonly List<int> mKeys = new();
+    readonly List<Canvas> mCanvases = new();
 
     public void Add(Component c)
     {
@@ -17,8 +18,12 @@ internal sealed class LayoutSystem
 
     public void Remove(Component c) => mControllers.Remove(c);
 
-    public void Run()
+    /// <summary>Fits the root canvases to the window, then lays out.</summary>
+    public void Run(Game game)
     {
+        CanvasRegistry.Collect(game, mCanvases);
+        for (int i = 0; i < mCanvases.Count; i++) mCanvases[i].Fit();
+        mCanvases.Clear();
         if (mControllers.Count == 0) return;
         mOrder.Clear();
         mKeys.Clear();

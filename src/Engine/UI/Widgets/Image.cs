@@ -20,7 +20,7 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Keeps the sprite's aspect inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
 
-    /// <summary>Whether a sliced image draws its middle piece.</summary>
+    /// <summary>Whether a sliced image draws its middle slice.</summary>
     public bool FillCenter { get; set; } = true;
 
     /// <summary>Sprite pixels per canvas unit, for borders, tiles and the native size.</summary>
@@ -185,7 +185,7 @@ public class Image : Graphic, ILayoutElement
 
     /// <summary>
     /// A pie of the rectangle swept from the origin direction. The sweep is cut where it passes a corner, so each
-    /// piece is the triangle between the centre and one edge, drawn with exact texture coordinates.
+    /// part is the triangle between the centre and one edge, drawn with exact texture coordinates.
     /// </summary>
     void DrawRadial(UIDrawContext ctx, Rect r, Texture2D? tex, Vector2 uv0, Vector2 uv1, float amount)
     {

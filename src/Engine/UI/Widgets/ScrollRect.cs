@@ -111,7 +111,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         UpdateBounds();
         float contentSize = Size(mContentBounds, axis), viewSize = Size(mViewBounds, axis);
         float contentMin = Min(mContentBounds, axis), viewMin = Min(mViewBounds, axis);
-        if (contentSize <= viewSize) return viewMin > contentMin ? 1 : 0;
+        // Content that fits rests by its pivot: a list hanging from the top reads as scrolled to the top.
+        if (contentSize <= viewSize + 1e-3f) return Content == null ? 0 : axis == 0 ? Content.Pivot.X : Content.Pivot.Y;
         return (viewMin - contentMin) / (contentSize - viewSize);
     }
 

@@ -70,9 +70,7 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IDragHandl
     void SetFromPointer(PointerEventData e)
     {
         if (!IsActiveAndEnabled || !IsInteractable() || (mHandle?.Parent ?? Transform) is not RectTransform track) return;
-        var local = track.InverseTransformPoint(new Vector3(Canvas.TouchToWorld(e.Position), 0));
-        var r = track.Rect;
-        float along = Axis == 0 ? (local.X - r.XMin) / r.Width : (local.Y - r.YMin) / r.Height;
+        float along = Slider.AlongTrack(track, e.Position, Axis);
         if (float.IsNaN(along) || mSize >= 1) return;
         // The finger holds the middle of the handle.
         float v = Math.Clamp((along - mSize / 2) / (1 - mSize), 0f, 1f);

@@ -73,7 +73,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     {
         float lo = MathF.Min(mMin, mMax), hi = MathF.Max(mMin, mMax);
         v = Math.Clamp(v, lo, hi);
-        return mWholeNumbers ? MathF.Round(v) : v;
+        return mWholeNumbers ? MathF.Round(v, MidpointRounding.AwayFromZero) : v;
     }
 
     void Set(float value, bool notify)
@@ -126,12 +126,18 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     void SetFromPointer(PointerEventData e)
     {
         if (Track is not { } track) return;
-        var local = track.InverseTransformPoint(new Vector3(Canvas.TouchToWorld(e.Position), 0));
-        var r = track.Rect;
-        float along = Axis == 0 ? (local.X - r.XMin) / r.Width : (local.Y - r.YMin) / r.Height;
+        float along = AlongTrack(track, e.Position, Axis);
         if (float.IsNaN(along)) return;
         along = Math.Clamp(along, 0f, 1f);
         NormalizedValue = Reversed ? 1 - along : along;
+    }
+
+    /// <summary>Where a window point lies along a track on one axis, 0 at its left or bottom edge and 1 at the other (NaN for an empty track).</summary>
+    internal static float AlongTrack(RectTransform track, Vector2 screenPos, int axis)
+    {
+        var local = track.InverseTransformPoint(new Vector3(Canvas.TouchToWorld(screenPos), 0));
+        var r = track.Rect;
+        return axis == 0 ? (local.X - r.XMin) / r.Width : (local.Y - r.YMin) / r.Height;
     }
 
     public override void OnPointerDown(PointerEventData eventData)
