@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Raylib;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -52,7 +53,7 @@ public sealed class BareLoop : IDisposable
             RL.BeginDrawing();
             RL.ClearBackground(background);
             uint bound = uint.MaxValue;
-            foreach (var (texture, q) in mQuads)
+            foreach (var (texture, q) in mQuads.AsSpan())
             {
                 if (texture != bound)
                 {
@@ -61,11 +62,7 @@ public sealed class BareLoop : IDisposable
                     Rlgl.Begin(QuadsMode);
                     bound = texture;
                 }
-                Rlgl.Color4ub(q.Color.R8, q.Color.G8, q.Color.B8, q.Color.A8);
-                Rlgl.TexCoord2f(q.Uv0.X, q.Uv0.Y); Rlgl.Vertex2f(q.P0.X, q.P0.Y);
-                Rlgl.TexCoord2f(q.Uv0.X, q.Uv1.Y); Rlgl.Vertex2f(q.P3.X, q.P3.Y);
-                Rlgl.TexCoord2f(q.Uv1.X, q.Uv1.Y); Rlgl.Vertex2f(q.P2.X, q.P2.Y);
-                Rlgl.TexCoord2f(q.Uv1.X, q.Uv0.Y); Rlgl.Vertex2f(q.P1.X, q.P1.Y);
+                RaylibRenderer.EmitQuad(in q);
             }
             if (bound != uint.MaxValue)
             {

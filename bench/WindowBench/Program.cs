@@ -5,7 +5,7 @@ using Engine.Raylib;
 namespace WindowBench;
 
 /// <summary>
-/// Frames per second of the window for the benchmark canvas, beside a bare raylib loop that draws the same quads.
+/// Frames per second of the window for the headless frame benchmark's canvas (CanvasFrameBench), beside a bare raylib loop that draws the same quads.
 /// Runs the two alternately, several rounds each, vsync off and no frame cap, and prints the medians and their ratio.
 /// Usage: WindowBench [--rounds N] [--frames N] (run it under a display, e.g. xvfb-run).
 /// </summary>
@@ -20,8 +20,9 @@ public static class Program
             else if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
 
-        using var game = new Game(new SystemClock());
-        BenchCanvas.Build();
+        var canvas = new Engine.Bench.CanvasFrameBench();
+        canvas.Setup();
+        var game = Game.Current;
         using var window = new RaylibWindow(new RaylibWindowOptions { VSync = false, TargetFps = 0, Resizable = false, MaxFrames = frames });
 
         // Warm: glyphs rasterised, textures uploaded, code jitted.
@@ -41,6 +42,7 @@ public static class Program
         }
         double e = Median(engineFps), b = Median(bareFps);
         Console.WriteLine(FormattableString.Invariant($"median: engine {e:0} fps, bare raylib {b:0} fps, ratio {e / b:0.00}"));
+        canvas.Cleanup();
         return 0;
     }
 

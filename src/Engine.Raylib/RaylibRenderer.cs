@@ -82,16 +82,24 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         mTextures.EndFrame();
     }
 
-    static void EmitQuad(in DrawCommand c)
+    /// <summary>One quad into the open rlgl batch (Begin(quads) with its texture set).</summary>
+    public static void EmitQuad(in DrawCommand c)
     {
         var col = c.Color;
         Rlgl.Color4ub(col.R8, col.G8, col.B8, col.A8);
         // Corners run top-left, top-right, bottom-right, bottom-left; rlgl wants them counter-clockwise on screen
         // (y down), which is top-left, bottom-left, bottom-right, top-right.
-        Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(c.Uv0.X, c.Uv1.Y); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-        Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(c.Uv1.X, c.Uv0.Y); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+        Corner(in c, 0, c.P0);
+        Corner(in c, 3, c.P3);
+        Corner(in c, 2, c.P2);
+        Corner(in c, 1, c.P1);
+    }
+
+    static void Corner(in DrawCommand c, int corner, Vector2 p)
+    {
+        var uv = c.CornerUv(corner);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     static void Close(ref bool open, ref uint boundTexture)
