@@ -22,7 +22,8 @@ public sealed class RaylibWindow : IDisposable
     {
         mOptions = options ?? new RaylibWindowOptions();
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
-        var flags = ConfigFlags.Msaa4xHint;
+        // No multisampling: the screens are flat quads, and a driver without it would refuse the window.
+        var flags = (ConfigFlags)0;
         if (mOptions.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (mOptions.VSync) flags |= ConfigFlags.VSyncHint;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
