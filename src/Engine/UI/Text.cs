@@ -1,3 +1,5 @@
+using Engine.Text;
+
 namespace Engine.UI;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
@@ -6,9 +8,21 @@ public enum HorizontalWrapMode { Wrap, Overflow }
 
 public enum VerticalWrapMode { Truncate, Overflow }
 
-/// <summary>A label laid out by the engine from the bundled font.</summary>
+public enum FontStyle { Normal, Bold }
+
+/// <summary>
+/// A label laid out by the engine from the bundled font (or <see cref="Font"/>). The layout is kept until the text,
+/// a setting or the rectangle changes, so a steady frame only re-emits its quads. Colour tags choose the colour of
+/// their characters; the widget's alpha still applies to them.
+/// </summary>
 public class Text : Graphic
 {
+    readonly TextLayout mLayout = new();
+    TextSettings mLaidOut;
+    string? mLaidOutText;
+    bool mHasLayout;
+    Font? mFont;
+
     public string Value { get; set; } = "";
     public int FontSize { get; set; } = 28;
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -16,6 +30,80 @@ public class Text : Graphic
     public bool RichText { get; set; } = true;
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
 
-    protected internal override void Populate(UIDrawContext ctx) { }
+    /// <summary>The face to draw with; the bundled CJK face unless set (null only when that file is missing).</summary>
+    public Font? Font
+    {
+        get => mFont ?? Font.TryGetDefault();
+        set => mFont = value;
+    }
+
+    /// <summary>The laid-out lines as shown (after truncation), each with its first character's index in <see cref="Value"/>.</summary>
+    public IReadOnlyList<TextLine> Lines => EnsureLayout().Lines;
+
+    /// <summary>Width of the text with no wrapping (its widest line).</summary>
+    public float PreferredWidth => EnsureLayout().PreferredWidth;
+
+    /// <summary>Height of every line at the current width, truncated or not.</summary>
+    public float PreferredHeight => EnsureLayout().PreferredHeight;
+
+    /// <summary>The current layout (lines, placed characters, quads).</summary>
+    public TextLayout Layout => EnsureLayout();
+
+    /// <summary>How often the text was laid out; tests check that an unchanged label is not laid out again.</summary>
+    internal int LayoutCount { get; private set; }
+
+    TextLayout EnsureLayout()
+    {
+        var settings = new TextSettings
+        {
+            Font = Font,
+            FontSize = FontSize,
+            Rect = RectTransform?.Rect ?? default,
+            Alignment = Alignment,
+            LineSpacing = LineSpacing,
+            RichText = RichText,
+            HorizontalOverflow = RectTransform == null ? HorizontalWrapMode.Overflow : HorizontalOverflow,
+            VerticalOverflow = RectTransform == null ? VerticalWrapMode.Overflow : VerticalOverflow,
+            Bold = FontStyle == FontStyle.Bold,
+        };
+        var text = Value ?? "";
+        if (settings.Font == null) text = "";
+        if (!mHasLayout || !string.Equals(text, mLaidOutText, StringComparison.Ordinal) || settings != mLaidOut)
+        {
+            mLayout.Layout(text, settings);
+            mLaidOut = settings;
+            mLaidOutText = text;
+            mHasLayout = true;
+            LayoutCount++;
+        }
+        return mLayout;
+    }
+
+    protected internal override void Populate(UIDrawContext ctx)
+    {
+        var layout = EnsureLayout();
+        // Rasterise at the size the glyphs cover on screen, so a scaled canvas still draws sharp text.
+        var m = ctx.LocalToWorld;
+        float pixelsPerUnit = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var quads = layout.GetQuads(pixelsPerUnit);
+        var baseColor = Color;
+        var shadow = GameObject.GetComponent<Shadow>();
+        if (shadow != null && shadow.Enabled)
+        {
+            var effect = shadow.EffectColor with { A = shadow.EffectColor.A * baseColor.A };
+            for (int k = 0; k < shadow.CopyCount; k++)
+            {
+                var offset = shadow.CopyOffset(k);
+                foreach (ref readonly var q in quads)
+                    ctx.Quad(q.Rect with { X = q.Rect.X + offset.X, Y = q.Rect.Y + offset.Y }, q.Page, q.Uv0, q.Uv1, effect);
+            }
+        }
+        foreach (ref readonly var q in quads)
+        {
+            var c = q.HasTagColor ? q.Color with { A = q.Color.A * baseColor.A } : baseColor;
+            ctx.Quad(q.Rect, q.Page, q.Uv0, q.Uv1, c);
+        }
+    }
 }
