@@ -52,6 +52,7 @@ public sealed class Game : IDisposable
     public bool HasFocus { get; private set; } = true;
     bool? mPendingFocus;
     public bool QuitRequested { get; private set; }
+    bool mDisposed;
 
     public Game(IClock? clock = null)
     {
@@ -168,9 +169,19 @@ public sealed class Game : IDisposable
 
     internal void DestroyNow(EngineObject obj) => obj.DestroyCore();
 
+    /// <summary>Ends the game as a process end would: every object is destroyed (so services unregister), then it stops being current.</summary>
     public void Dispose()
     {
-        if (sCurrent == this) sCurrent = null;
+        if (mDisposed) return;
+        mDisposed = true;
+        if (sCurrent == this)
+        {
+            foreach (var scene in Scenes.LoadedScenes.ToArray())
+            {
+                foreach (var root in scene.RootObjects.ToArray()) EngineObject.DestroyImmediate(root);
+            }
+            sCurrent = null;
+        }
         foreach (var s in mSystems.OfType<IDisposable>()) s.Dispose();
         mSystems.Clear();
     }
