@@ -9,7 +9,7 @@ public static class AppLinks
     public static IErrorDialogs Dialogs { get; set; } = new StandInLinks();
     public static IHeartbeatControl Heartbeat { get; set; } = (IHeartbeatControl)Dialogs;
     public static ILoginState Login { get; set; } = (ILoginState)Dialogs;
-    public static IPreferenceStore Preferences { get; set; } = (IPreferenceStore)Dialogs;
+    public static IPreferenceStore Preferences { get; set; } = new StoragePreferences();
     public static IUserAnalytics Analytics { get; set; } = (IUserAnalytics)Dialogs;
     public static IAdventurePopup AdventurePopup { get; set; } = (IAdventurePopup)Dialogs;
     public static INearness Nearness { get; set; } = (INearness)Dialogs;
@@ -21,7 +21,7 @@ public static class AppLinks
         Dialogs = standIn;
         Heartbeat = standIn;
         Login = standIn;
-        Preferences = standIn;
+        Preferences = new StoragePreferences();
         Analytics = standIn;
         AdventurePopup = standIn;
         Nearness = standIn;

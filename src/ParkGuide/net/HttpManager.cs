@@ -23,7 +23,7 @@ public sealed partial class HttpManager : Singleton<HttpManager>
     }
 
     /// <summary>Where requests go; tests put a recording transport here.</summary>
-    public static IHttpTransport Transport { get; set; } = new SystemHttpTransport();
+    public static IHttpTransport Transport { get; set; } = new EngineHttpTransport();
 
     static readonly KeyValuePair<string, string>[] NoHeaders = [];
 

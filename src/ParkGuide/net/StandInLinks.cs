@@ -3,15 +3,14 @@ using Brindo;
 namespace ParkGuide;
 
 /// <summary>
-/// What the data layer uses until the screens, the start-up object, the preferences service, the heartbeat, the
-/// analytics bridge and the AR hub are wired in through <see cref="AppLinks"/>: dialogs become log lines, the login
-/// status and the preferences live in memory, and nearness is a plain haversine distance.
+/// What the data layer uses until the screens, the start-up object, the heartbeat, the analytics bridge and the AR
+/// hub are wired in through <see cref="AppLinks"/>: dialogs become log lines, the login status lives in memory, and
+/// nearness is a plain haversine distance.
 /// </summary>
-public sealed class StandInLinks : IErrorDialogs, IHeartbeatControl, ILoginState, IPreferenceStore, IUserAnalytics, IAdventurePopup, INearness
+public sealed class StandInLinks : IErrorDialogs, IHeartbeatControl, ILoginState, IUserAnalytics, IAdventurePopup, INearness
 {
     const double EarthAverageRadius = 6371393.0;
 
-    readonly Dictionary<string, string> mPreferences = new(StringComparer.Ordinal);
     string mLoginStatus = Config.LOGIN_STATUS_NORMAL;
 
     public void ShowErrorDialog(string title, string content, string desc, Action? cb)
@@ -30,12 +29,6 @@ public sealed class StandInLinks : IErrorDialogs, IHeartbeatControl, ILoginState
     public bool IsVisitor => mLoginStatus == Config.LOGIN_STATUS_VISITOR;
 
     public void SetVisitor(string status) => mLoginStatus = status;
-
-    public string LoadString(string key) => mPreferences.TryGetValue(key, out var v) ? v : "";
-
-    public void Save(string key, string value) => mPreferences[key] = value;
-
-    public void Delete(string key) => mPreferences.Remove(key);
 
     public void SetUserIdEvent(string uid)
     {
