@@ -6,7 +6,7 @@ public static partial class Config
     public static string SERVER_URL => Settings.Current.ServerUrl.TrimEnd('/');
 
     /// <summary>The second API host; the same as <see cref="SERVER_URL"/> unless set.</summary>
-    public static string SERVER_URL_STAGE => Settings.Current.GetOr("ServerUrlStage", Settings.Current.ServerUrl).TrimEnd('/');
+    public static string SERVER_URL_STAGE => Settings.Current.ServerUrlStage.TrimEnd('/');
 
     public const string SERVER_PORT = "80";
 
