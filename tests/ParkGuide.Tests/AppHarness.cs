@@ -1,0 +1,61 @@
+using Engine;
+using Engine.Testing;
+
+namespace ParkGuide.Tests;
+
+/// <summary>The whole app in a headless game: scenes and resources installed, "bootstrap" loaded and started.</summary>
+public sealed class AppHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public Game Game { get; } = new(new ManualClock());
+    public UIDriver UI { get; }
+
+    /// <summary>The data folder of this run; preferences and downloads live here.</summary>
+    public string DataFolder { get; }
+
+    public AppHarness(bool start = true, string? dataFolder = null)
+    {
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "parkguide-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        Engine.Storage.DataFolders.Root = DataFolder;
+        Engine.Storage.Preferences.ResetShared();
+        UI = new UIDriver(Game, Frame);
+        if (start) Start();
+    }
+
+    /// <summary>A preference written before start-up, as an earlier run would have left it.</summary>
+    public static void Store(string dataFolder, Action<Engine.Storage.Preferences> write)
+    {
+        Engine.Storage.DataFolders.Root = dataFolder;
+        Engine.Storage.Preferences.ResetShared();
+        write(Engine.Storage.Preferences.Shared);
+        Engine.Storage.Preferences.ResetShared();
+    }
+
+    public void Start()
+    {
+        AppBoot.Install(Game);
+        Step(2);
+    }
+
+    public UIManager Screens => UIManager.Instance ?? throw new InvalidOperationException("no screen manager");
+    public App App => ParkGuide.App.Instance ?? throw new InvalidOperationException("no start-up object");
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Game.Step(Frame);
+    }
+
+    public void Run(float seconds) => Game.Run(seconds, Frame);
+
+    public int Count<T>() where T : Component
+        => Game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(r => r.GetComponentsInChildren<T>(true)).Count(c => c != null);
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        Engine.Storage.Preferences.ResetShared();
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+    }
+}
