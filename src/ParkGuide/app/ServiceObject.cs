@@ -11,10 +11,13 @@ public static class ServiceObject
     public static void AddAll(GameObject manager, App app)
     {
         manager.GetOrCreateComponent<AssetManager>();
+        manager.GetOrCreateComponent<ErrorManager>();
+        manager.GetOrCreateComponent<HttpManager>();
         manager.GetOrCreateComponent<PluginManager>();
         manager.GetOrCreateComponent<SoundManager>()!.InitSoundSlots();
         manager.GetOrCreateComponent<StorageManager>();
         manager.GetOrCreateComponent<AssetBundleManager>();
+        manager.GetOrCreateComponent<ViewModelContext>()!.InitViewModels();
         manager.GetOrCreateComponent<LoadingManager>();
         manager.GetOrCreateComponent<HotPatchManager>();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);

@@ -19,10 +19,6 @@ public sealed class ReloginScreenTests : IDisposable
         AppLinks.Reset();
         HttpManager.Transport = mTransport;
         mApp.Game.Resources.RegisterPrefab("UI/" + UIName.UI_Login, go => go.AddComponent<LoginScreen>(), ui: true);
-        var manager = mApp.App.mManager!;
-        manager.GetOrAddComponent<ErrorManager>();
-        manager.GetOrAddComponent<HttpManager>();
-        manager.GetOrAddComponent<ViewModelContext>().InitViewModels();
         ViewModelContext.Instance!.GetViewModel<UserView>()!.UpdateToken(new TokenInfo { user_id = DataLayer.UserId, token = DataLayer.Token });
     }
 
