@@ -10,10 +10,6 @@ public static partial class Config
 
     public const string SERVER_PORT = "80";
 
-    // Stored login
-    public const string PREFS_TOKEN = "vop_token";
-    public const string PREFS_LOGIN_STATUS = "vop_login_status";
-
     // Error codes the app reacts to
     public const int ERROR_LOGGED_IN_ELSEWHERE = -1;
     public const int ERROR_LOGIN_INVALID = 50605;

@@ -33,8 +33,8 @@ public sealed class ReloginScreenTests : IDisposable
     public void ManyTakenOverAnswersShowOneDialogWhoseButtonForgetsTheTokenClosesEverythingAndOpensLogin()
     {
         var storage = StorageManager.Instance!;
-        storage.Save(Config.PREFS_TOKEN, "{\"user_id\":\"u\",\"token\":\"t\"}");
-        storage.Save(Config.PREFS_LOGIN_STATUS, Config.LOGIN_STATUS_NORMAL);
+        storage.Save(App.TokenKey, "{\"user_id\":\"u\",\"token\":\"t\"}");
+        storage.Save(App.LoginStatusKey, Config.LOGIN_STATUS_NORMAL);
         mApp.Screens.ShowCommonDialog("提示", "别的屏幕", "好");
 
         HttpHelper.GetHomePageInfo(null, null);
@@ -49,7 +49,7 @@ public sealed class ReloginScreenTests : IDisposable
         mApp.Run(0.3f);
 
         Assert.IsType<LoginScreen>(Assert.Single(mApp.Screens.Stack));
-        Assert.Equal("", storage.LoadString(Config.PREFS_TOKEN));
-        Assert.Equal(Config.LOGIN_STATUS_NORMAL, storage.LoadString(Config.PREFS_LOGIN_STATUS));
+        Assert.Equal("", storage.LoadString(App.TokenKey));
+        Assert.Equal(Config.LOGIN_STATUS_NORMAL, storage.LoadString(App.LoginStatusKey));
     }
 }
