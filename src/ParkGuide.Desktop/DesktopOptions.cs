@@ -15,10 +15,14 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>A scene to open instead of the app (the touch demo: "demo_touch").</summary>
+    public string? Scene { get; init; }
+
     public const string Usage = """
-        usage: ParkGuide.Desktop [--screenshot FILE] [--frames N]
+        usage: ParkGuide.Desktop [--screenshot FILE] [--frames N] [--scene NAME]
           --screenshot FILE  render, save the last frame to FILE (PNG) and exit
           --frames N         run N frames, then exit (default with --screenshot: 30)
+          --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model)
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>
@@ -48,6 +52,14 @@ public sealed record DesktopOptions
                     i++;
                     options = options with { Frames = n };
                     framesGiven = true;
+                    break;
+                case "--scene":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+                    options = options with { Scene = args[++i] };
                     break;
                 case "-h":
                 case "--help":

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Raylib;
 
 namespace ParkGuide.Desktop;
@@ -20,6 +21,11 @@ public static class Program
             return 0;
         }
 
+        var settings = Settings.Load();
+        Settings.Current = settings;
+        using var server = EmbeddedServer.StartIfNeeded(settings);
+        AudioSystem.BackendFactory = RaylibAudioBackend.CreateOrSilent;
+
         using var game = new Game(new SystemClock());
         RaylibWindow window;
         try
@@ -33,7 +39,20 @@ public static class Program
         }
         using (window)
         {
-            DemoCanvas.Build(game);
+            if (options.Scene == DemoTouchScene.SceneName)
+            {
+                DemoTouchScene.Register(game);
+                game.Scenes.LoadScene(DemoTouchScene.SceneName);
+            }
+            else if (options.Scene != null)
+            {
+                Log.Error($"[Desktop] unknown scene \"{options.Scene}\"");
+                return 2;
+            }
+            else
+            {
+                AppBoot.Install(game);
+            }
             window.Run(game);
         }
         if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))
