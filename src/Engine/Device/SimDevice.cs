@@ -1,0 +1,57 @@
+namespace Engine.Device;
+
+/// <summary>
+/// What a phone has and a desktop lacks, as one profile: for now the runtime permissions. It answers a permission
+/// request a frame later by calling the answer method on the named object, as the phone's plug-in does.
+/// Location, compass, AR, camera, microphone and gallery join here as further parts of the profile.
+/// </summary>
+public sealed class SimDevice : IFrameSystem
+{
+    public const string PermissionGrantedMethod = "OnRequestPermissionSuccessed";
+    public const string PermissionDeniedMethod = "OnRequestPermissionFailed";
+
+    readonly List<(long frame, string permission, string receiver)> mPending = new();
+
+    public static SimDevice Of(Game game)
+    {
+        var d = game.GetSystem<SimDevice>();
+        if (d == null)
+        {
+            d = new SimDevice();
+            game.AddSystem(d);
+        }
+        return d;
+    }
+
+    public SimPermissions Permissions { get; } = new();
+
+    public FramePhase Phase => FramePhase.Update;
+
+    /// <summary>Raised when the app opens its page in the system settings.</summary>
+    public event Action? PermissionSettingsOpened;
+
+    public bool CheckPermission(string permission) => Permissions.IsGranted(permission);
+
+    /// <summary>Shows the (simulated) system dialog; the answer reaches <paramref name="receiverObject"/> next frame.</summary>
+    public void RequestPermission(string permission, string receiverObject)
+        => mPending.Add((Game.Current.FrameCount, permission, receiverObject));
+
+    public void OpenPermissionSettings()
+    {
+        Permissions.SettingsOpened++;
+        Log.Info("[Device] app settings page opened");
+        PermissionSettingsOpened?.Invoke();
+    }
+
+    public void Tick(Game game)
+    {
+        for (int i = 0; i < mPending.Count; i++)
+        {
+            var (frame, permission, receiver) = mPending[i];
+            if (frame >= game.FrameCount) continue;
+            mPending.RemoveAt(i--);
+            bool granted = Permissions.Decide(permission);
+            DeviceMessages.Send(receiver, granted ? PermissionGrantedMethod : PermissionDeniedMethod, permission);
+        }
+    }
+}

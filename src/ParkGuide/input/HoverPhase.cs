@@ -1,0 +1,3 @@
+namespace ParkGuide;
+
+public enum HoverPhase { None = 0, Enter = 1, Exit = 2 }

@@ -1,0 +1,5 @@
+using Engine.Gestures;
+
+namespace ParkGuide;
+
+public sealed class KvFingerDownEvent(FingerDownEvent? source) : KvFingerGestureEvent<FingerDownEvent>(source);

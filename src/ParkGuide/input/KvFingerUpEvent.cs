@@ -1,0 +1,5 @@
+using Engine.Gestures;
+
+namespace ParkGuide;
+
+public sealed class KvFingerUpEvent(FingerUpEvent? source) : KvFingerGestureEvent<FingerUpEvent>(source);

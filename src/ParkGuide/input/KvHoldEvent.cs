@@ -1,0 +1,5 @@
+using Engine.Gestures;
+
+namespace ParkGuide;
+
+public sealed class KvHoldEvent(LongPressGesture? source) : KvGestureEvent<LongPressGesture>(source);

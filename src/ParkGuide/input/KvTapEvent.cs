@@ -1,0 +1,5 @@
+using Engine.Gestures;
+
+namespace ParkGuide;
+
+public sealed class KvTapEvent(TapGesture? source) : KvGestureEvent<TapGesture>(source);

@@ -1,0 +1,9 @@
+namespace ParkServer.Content;
+
+public enum BundleAssetKind
+{
+    /// <summary>An object tree document (objects, transforms, components from the fixed list).</summary>
+    Prefab,
+    Text,
+    Picture,
+}

@@ -1,0 +1,195 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine.Bundles;
+
+namespace ParkServer.Content;
+
+/// <summary>
+/// Builds the park's content files into the data folder: bundles, covers, songs and the face-landmark model. The files
+/// are deterministic; a manifest remembers what was built, so a later start with the same plan only checks sizes.
+/// Every bundle goes through <see cref="WriteBundle"/>, which hands it to the engine's bundle writer.
+/// </summary>
+public static class ContentBuilder
+{
+    /// <summary>Raise when the output of any builder changes.</summary>
+    public const int FormatVersion = 5;
+
+    private const string ManifestName = "manifest.json";
+
+    public static ContentFiles Build(string dataFolder, IReadOnlyList<ContentRequest> requests)
+    {
+        var folder = Path.Combine(dataFolder, "files");
+        Directory.CreateDirectory(folder);
+        var version = VersionOf(requests);
+        var paths = requests.ToDictionary(r => r.FileName, r => Path.Combine(folder, r.FileName), StringComparer.Ordinal);
+
+        var manifest = ReadManifest(Path.Combine(folder, ManifestName));
+        if (manifest != null && manifest.Value.Version == version && manifest.Value.Sizes.Count == requests.Count
+            && requests.All(r => manifest.Value.Sizes.TryGetValue(r.FileName, out var size) && FileSize(paths[r.FileName]) == size))
+        {
+            return new ContentFiles(paths, manifest.Value.Sizes);
+        }
+
+        var sizes = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var request in requests)
+        {
+            var path = paths[request.FileName];
+            WriteAtomically(path, stream => Write(request, stream));
+            sizes[request.FileName] = FileSize(path);
+        }
+        WriteAtomically(Path.Combine(folder, ManifestName), stream =>
+            JsonSerializer.Serialize(stream, new Dictionary<string, object> { ["version"] = version, ["sizes"] = sizes }));
+        return new ContentFiles(paths, sizes);
+    }
+
+    private static void Write(ContentRequest request, FileStream stream)
+    {
+        switch (request.Kind)
+        {
+            case ContentKind.Cover:
+                stream.Write(PngPainter.Paint(request.Title, 128, 128));
+                break;
+            case ContentKind.Song:
+                var seconds = double.Parse(request.Parts[0], System.Globalization.CultureInfo.InvariantCulture);
+                var lines = request.Parts.Skip(2).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+                stream.Write(Mp3Writer.Make(seconds, lines, int.Parse(request.Parts[1], System.Globalization.CultureInfo.InvariantCulture)));
+                break;
+            case ContentKind.FaceModel:
+                // A short header, then zeros up to the size the client lists; the zeros stay sparse on disk.
+                stream.Write("PARKFACE68\n"u8);
+                stream.SetLength(Park.ParkCatalogue.FaceModelSize);
+                break;
+            default:
+                WriteBundle(stream, AssetsOf(request));
+                break;
+        }
+    }
+
+    /// <summary>What each kind of bundle holds, by the asset names the app loads.</summary>
+    internal static IReadOnlyList<BundleAsset> AssetsOf(ContentRequest request)
+    {
+        var assets = new List<BundleAsset>();
+        switch (request.Kind)
+        {
+            case ContentKind.GardenBundle:
+                // The badges carry the garden's ScenicScene; its "icon" and "mark" take the pictures of the same names.
+                assets.Add(Prefab("scenic_scene", PrefabComponent.Of("ScenicScene"), PrefabNode.Of("icon"), PrefabNode.Of("mark")));
+                assets.Add(Prefab("scenic_master", null, PrefabNode.Of("model"), PrefabNode.Of("show")));
+                assets.Add(Prefab("scenic_master_mini", null, PrefabNode.Of("model")));
+                assets.Add(Picture("icon", request.Title + "图标", 64));
+                assets.Add(Picture("mark", request.Title + "演出", 64));
+                break;
+            case ContentKind.PortalBundle:
+                assets.Add(Prefab("portal_world", PrefabComponent.Of("PortalWorld"), PrefabNode.Of("world"), PrefabNode.Of("videos")));
+                assets.Add(Prefab("portal_barrage", PrefabComponent.Of("UIBarrage"), PrefabNode.Of("text", PrefabComponent.Of("Text"))));
+                assets.Add(Picture("sky", request.Title + "天空", 64));
+                break;
+            case ContentKind.RecipeBundle:
+                var items = request.Parts[1];
+                assets.Add(BundleAsset.Text("config", request.Parts[0]));
+                assets.Add(BundleAsset.Text("items", items));
+                foreach (var entry in items.Split(','))
+                {
+                    var id = entry.Split(':')[0];
+                    if (id != "name" && assets.All(a => a.Name != id)) assets.Add(Picture(id, entry, 64));
+                }
+                for (var grade = 1; grade <= 3; grade++) assets.Add(Picture("target_" + grade, request.Title + grade, 128));
+                break;
+            case ContentKind.PropBundle:
+                // Living props keep their birds with the system's own components; the rest are plain models.
+                var behaviour = request.Parts[1] switch
+                {
+                    "flock" => PrefabComponent.Of("ARPhotoFlockController"),
+                    "birds" => PrefabComponent.Of("ARPhotoBirdChild"),
+                    _ => null,
+                };
+                assets.Add(Prefab("prop", behaviour, PrefabNode.Of("model")));
+                assets.Add(Picture("icon", request.Title, 64));
+                break;
+            default:
+                throw new ArgumentException($"{request.Kind} is not a bundle", nameof(request));
+        }
+        return assets;
+    }
+
+    /// <summary>Writes the assets with the engine's bundle writer, the format the app opens.</summary>
+    internal static void WriteBundle(Stream stream, IReadOnlyList<BundleAsset> assets)
+    {
+        var writer = new BundleWriter();
+        foreach (var asset in assets)
+        {
+            switch (asset.Kind)
+            {
+                case BundleAssetKind.Prefab:
+                    writer.AddPrefab(asset.Name, new PrefabDocument(ToDocument(asset.Prefab!)));
+                    break;
+                case BundleAssetKind.Text:
+                    writer.AddText(asset.Name, Encoding.UTF8.GetString(asset.Data));
+                    break;
+                default:
+                    writer.AddPicture(asset.Name, asset.Data);
+                    break;
+            }
+        }
+        writer.Write(stream);
+    }
+
+    private static ObjectDocument ToDocument(PrefabNode node)
+    {
+        var document = new ObjectDocument(node.Name);
+        foreach (var component in node.Components)
+        {
+            var part = new ComponentDocument(component.Type);
+            foreach (var (property, value) in component.Properties) part[property] = JsonValue.Create(value);
+            document.Add(part);
+        }
+        foreach (var child in node.Children) document.AddChild(ToDocument(child));
+        return document;
+    }
+
+    private static BundleAsset Prefab(string name, PrefabComponent? component, params PrefabNode[] children) =>
+        BundleAsset.PrefabOf(new PrefabNode(name, component == null ? [] : [component], children));
+
+    private static BundleAsset Picture(string name, string title, int size) => BundleAsset.Picture(name, PngPainter.Paint(title, size, size));
+
+    private static string VersionOf(IReadOnlyList<ContentRequest> requests)
+    {
+        var text = new StringBuilder(FormatVersion.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var r in requests) text.Append('|').Append(r.FileName).Append(r.Kind).Append(r.Title).Append(string.Join("\u0001", r.Parts));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    private static (string Version, Dictionary<string, long> Sizes)? ReadManifest(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var version = doc.RootElement.GetProperty("version").GetString() ?? "";
+            var sizes = doc.RootElement.GetProperty("sizes").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt64(), StringComparer.Ordinal);
+            return (version, sizes);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
+        {
+            return null; // rebuilt below
+        }
+    }
+
+    private static long FileSize(string path) => File.Exists(path) ? new FileInfo(path).Length : -1;
+
+    /// <summary>Writes to a temporary file (owner-only) and renames it over the target, so a killed server never leaves half a file.</summary>
+    internal static void WriteAtomically(string path, Action<FileStream> write)
+    {
+        var temp = path + ".tmp";
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(temp, options))
+        {
+            write(stream);
+            stream.Flush(true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+}

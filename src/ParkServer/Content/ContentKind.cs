@@ -1,0 +1,15 @@
+namespace ParkServer.Content;
+
+public enum ContentKind
+{
+    /// <summary>A cover or icon picture (PNG).</summary>
+    Cover,
+    GardenBundle,
+    PortalBundle,
+    RecipeBundle,
+    PropBundle,
+    /// <summary>A song track or its accompaniment (MP3).</summary>
+    Song,
+    /// <summary>The face-landmark model file of the fixed listed size.</summary>
+    FaceModel,
+}

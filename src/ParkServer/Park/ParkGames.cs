@@ -1,0 +1,169 @@
+using System.Globalization;
+using ParkServer.Content;
+
+namespace ParkServer.Park;
+
+/// <summary>The mini-games' settings and content: recipes, wine questions, couplets, songs, leaderboard grades.</summary>
+public static class ParkGames
+{
+    private const long Created = 1617235200;
+
+    public static readonly IReadOnlyList<string> GameKeys = ["poem", "drink", "sing", "cook", "gobang", "flower", "defend"];
+
+    public static List<GameSetting> Settings()
+    {
+        (string Name, string Value, string Type)[] values =
+        [
+            ("drinkTimeLength", "30", "drink"),
+            ("drinkQuestionNumber", "5", "drink"),
+            ("drinkTimeInterval", "5", "drink"),
+            ("poemTimeLength", "30", "poem"),
+            ("poemQuestionNumber", "5", "poem"),
+            ("cookingTimeLength", "60", "cook"),
+            ("gobangTimeLength", "600", "gobang"),
+        ];
+        return values.Select((v, i) => new GameSetting
+        {
+            Id = ServerIds.Of("setting-" + v.Name),
+            Type = v.Type,
+            Index = i,
+            Name = v.Name,
+            Value = v.Value,
+        }).ToList();
+    }
+
+    /// <summary>The badge thresholds of each game's leaderboard, best grade first.</summary>
+    public static int[] ScoreLevels(string game) => game switch
+    {
+        "gobang" => [3000, 2000, 1200],
+        "defend" => [5000, 3000, 1000],
+        "flower" => [4000, 2500, 1000],
+        _ => [4500, 3000, 1500],
+    };
+
+    public sealed record RecipeSpec(string Id, string Title, string Config, string Items);
+
+    /// <summary>Recipes: "config" is the weighted pot (id:weight), "items" the board (id:name, with "name" the dish).</summary>
+    public static readonly IReadOnlyList<RecipeSpec> RecipeSpecs =
+    [
+        new("shizitou", "蟹粉狮子头", "raw_201:3,raw_202:2,raw_203:1,raw_204:1,raw_101:1,raw_105:1",
+            "name:蟹粉狮子头,raw_201:猪肉,raw_202:蟹粉,raw_203:荸荠,raw_204:青菜,raw_205:辣椒,raw_206:土豆"),
+        new("songshuguiyu", "松鼠桂鱼", "raw_211:4,raw_212:1,raw_213:1,raw_103:1,raw_101:1",
+            "name:松鼠桂鱼,raw_211:桂鱼,raw_212:番茄酱,raw_213:松子,raw_214:花生,raw_215:香菇,raw_216:豆腐"),
+        new("wuxijiangpaigu", "无锡酱排骨", "raw_221:4,raw_222:2,raw_223:1,raw_224:1,raw_105:1",
+            "name:无锡酱排骨,raw_221:排骨,raw_222:冰糖,raw_223:八角,raw_224:葱姜,raw_225:土豆,raw_226:芹菜"),
+        new("yanshuiya", "南京盐水鸭", "raw_231:4,raw_232:1,raw_233:1,raw_101:1,raw_101:1,raw_105:1",
+            "name:南京盐水鸭,raw_231:鸭子,raw_232:花椒,raw_233:葱姜,raw_234:辣椒,raw_235:土豆,raw_236:香菜"),
+        new("yangzhouchaofan", "扬州炒饭", "raw_241:3,raw_242:2,raw_243:1,raw_244:1,raw_245:1,raw_101:1",
+            "name:扬州炒饭,raw_241:米饭,raw_242:鸡蛋,raw_243:虾仁,raw_244:火腿,raw_245:青豆,raw_246:辣椒"),
+        new("diguoji", "地锅鸡", "raw_251:4,raw_252:2,raw_253:1,raw_254:1,raw_105:1",
+            "name:地锅鸡,raw_251:鸡块,raw_252:面饼,raw_253:土豆,raw_254:辣椒,raw_255:虾仁,raw_256:莲藕"),
+        new("lajiaochaoxiaoyu", "辣椒炒小鱼", "raw_261:3,raw_262:2,raw_263:1,raw_101:1,raw_103:1",
+            "name:辣椒炒小鱼,raw_261:小鱼,raw_262:辣椒,raw_263:蒜瓣,raw_264:鸡蛋,raw_265:白菜,raw_266:木耳"),
+    ];
+
+    public static List<CookRecipe> Recipes(ContentPlan plan, long contentStamp)
+    {
+        return RecipeSpecs.Select((spec, i) =>
+        {
+            var recipe = new CookRecipe
+            {
+                Id = ServerIds.Of("recipe-" + spec.Id),
+                Title = spec.Title,
+                Cover = plan.Cover($"cover_recipe_{spec.Id}.png", spec.Title),
+                Level = 1 + i % 3,
+                Ctime = Created,
+                Mtime = contentStamp + 20 + i,
+            };
+            recipe.AndroidUrl = plan.File(new ContentRequest($"recipe_{spec.Id}.bundle", ContentKind.RecipeBundle, spec.Title, [spec.Config, spec.Items]),
+                size => recipe.AndroidSize = size);
+            recipe.IosUrl = recipe.AndroidUrl;
+            recipe.Url = recipe.AndroidUrl;
+            return recipe;
+        }).ToList();
+    }
+
+    public static List<DrinkQuestion> Drinks()
+    {
+        (string Title, string[] Hints, string[] Options, int Answer)[] questions =
+        [
+            ("这款酒产自哪里？", ["绵柔型白酒的代表", "蓝色瓶身广为人知", "产地在宿迁的一座古镇"], ["洋河大曲", "双沟大曲", "汤沟酒", "今世缘"], 0),
+            ("猜猜这是哪款酒？", ["泗洪县的千年酒乡", "曾有“醉猿化石”的传说", "酒名里有一条“沟”"], ["洋河大曲", "双沟大曲", "高沟酒", "分金亭"], 1),
+            ("这款酒的名字是？", ["产自淮安涟水", "以“缘”为文化主题", "常见于婚宴喜酒"], ["今世缘", "汤沟酒", "洋河大曲", "双沟大曲"], 0),
+            ("这是哪一种黄酒？", ["产自镇江丹阳", "酿成后封缸陈放", "口感甜润醇厚"], ["绍兴花雕", "丹阳封缸酒", "沙洲优黄", "桂花米酒"], 1),
+            ("猜猜这款酒？", ["产自灌南县", "有“香泉”之称", "名字里带一个“汤”字"], ["汤沟酒", "高沟酒", "双沟大曲", "今世缘"], 0),
+            ("这是哪种时令酒？", ["苏州人的秋日小酌", "用糯米与桂花酿成", "香气甜美、度数很低"], ["青梅酒", "桂花酒", "杨梅酒", "米酒"], 1),
+        ];
+        return questions.Select((q, i) => new DrinkQuestion
+        {
+            Id = ServerIds.Of("drink-" + i),
+            Title = q.Title,
+            Hints = q.Hints,
+            Options = q.Options,
+            Answer = q.Answer,
+            Ctime = Created,
+            Mtime = Created + i,
+        }).ToList();
+    }
+
+    public static List<PoemCouplet> Poems()
+    {
+        string[] couplets =
+        [
+            "故人西辞黄鹤楼，烟花三月下扬州。",
+            "姑苏城外寒山寺，夜半钟声到客船。",
+            "春风又绿江南岸，明月何时照我还。",
+            "千里莺啼绿映红，水村山郭酒旗风。",
+            "南朝四百八十寺，多少楼台烟雨中。",
+            "日出江花红胜火，春来江水绿如蓝。",
+            "朱雀桥边野草花，乌衣巷口夕阳斜。",
+            "二十四桥明月夜，玉人何处教吹箫。",
+            "青山隐隐水迢迢，秋尽江南草未凋。",
+            "白日依山尽，黄河入海流。",
+        ];
+        return couplets.Select((c, i) => new PoemCouplet
+        {
+            Id = ServerIds.Of("poem-" + i),
+            Content = c,
+            Type = c.Length > 14 ? "七言" : "五言",
+            Ctime = Created,
+            Mtime = Created + i,
+        }).ToList();
+    }
+
+    private const string SungGain = "196";
+    private const string AccompanimentGain = "188";
+
+    public static List<Song> Songs(ContentPlan plan, long contentStamp)
+    {
+        (string Key, string Title, string Description, string Lyrics, int Seconds, int[] Tune)[] songs =
+        [
+            ("molihua", "茉莉花", "江苏民歌，清新婉转，传唱海内外。",
+                "好一朵美丽的茉莉花\n好一朵美丽的茉莉花\n芬芳美丽满枝桠\n又香又白人人夸\n让我来将你摘下\n送给别人家\n茉莉花呀茉莉花", 12, [16, 16, 18, 21, 24, 24, 21, 18]),
+            ("bagenluchaihua", "拔根芦柴花", "扬州民歌，节奏明快，描绘田间劳作的欢乐。",
+                "叫我唱歌我就唱\n叫我拔根芦柴花\n清早起来什么镜子照\n梳一个油头什么花儿香", 10, [18, 21, 24, 21, 18, 16]),
+            ("zizhudiao", "紫竹调", "江南小调，曲调优美，常以丝竹伴奏。",
+                "一根紫竹直苗苗\n送给宝宝做管箫\n箫儿对准口\n口儿对准箫\n箫中吹出时新调", 10, [21, 24, 27, 24, 21, 18, 16, 18]),
+        ];
+        return songs.Select((s, i) =>
+        {
+            var song = new Song
+            {
+                Id = ServerIds.Of("song-" + s.Key),
+                Title = s.Title,
+                Description = s.Description,
+                Lyrics = s.Lyrics,
+                Ctime = Created,
+                Mtime = contentStamp + 30 + i,
+            };
+            var seconds = s.Seconds.ToString(CultureInfo.InvariantCulture);
+            // The sung track plays the tune; the accompaniment a softer line an octave below it.
+            string[] tune = [seconds, SungGain, .. s.Tune.Select(l => l.ToString(CultureInfo.InvariantCulture))];
+            string[] backing = [seconds, AccompanimentGain, .. s.Tune.Select(l => (l / 2).ToString(CultureInfo.InvariantCulture))];
+            song.Url = plan.File(new ContentRequest($"song_{s.Key}.mp3", ContentKind.Song, s.Title, tune), size => song.UrlSize = size);
+            song.MusicUrl = plan.File(new ContentRequest($"song_{s.Key}_accompany.mp3", ContentKind.Song, s.Title + "（伴奏）", backing),
+                size => song.MusicSize = size);
+            return song;
+        }).ToList();
+    }
+}

@@ -1,0 +1,3 @@
+namespace ParkServer.Park;
+
+public sealed record RankItem(string Name, int Value);
