@@ -2,8 +2,8 @@ namespace Engine.Device;
 
 /// <summary>
 /// The location service, the compass and the AR support of the current game's device, polled once a frame. On the
-/// desktop and in tests they are the simulated phone's; scripts reach the simulation through <see cref="SimLocation"/>,
-/// <see cref="SimCompass"/> and <see cref="SimAr"/>.
+/// desktop and in tests they are the simulated phone's (<see cref="SimDevice"/>); scripts reach the simulation
+/// through <see cref="SimLocation"/>, <see cref="SimCompass"/> and <see cref="SimAr"/>.
 /// </summary>
 public sealed class DeviceSensors : IFrameSystem
 {
@@ -21,8 +21,10 @@ public sealed class DeviceSensors : IFrameSystem
         var s = game.GetSystem<DeviceSensors>();
         if (s == null)
         {
-            var location = new SimLocationService();
-            s = new DeviceSensors(location, new SimCompass { Follow = location }, new SimArSupport());
+            var device = SimDevice.Of(game);
+            // Unless a script pointed it elsewhere, the compass faces the way the phone walks.
+            device.Compass.Follow ??= device.Location;
+            s = new DeviceSensors(device.Location, device.Compass, device.Ar);
             game.AddSystem(s);
         }
         return s;
