@@ -173,8 +173,16 @@ internal sealed class Lifecycle
             var c = mBuffer[i];
             mBuffer[i] = null!;
             if (c.IsDestroyed || !c.Started || !c.LiveEnabled) continue;
-            if (late) Guard(c, c.CallLateUpdate);
-            else Guard(c, c.CallUpdate);
+            // Called directly rather than through Guard: a method group would allocate a delegate per component per frame.
+            try
+            {
+                if (late) c.CallLateUpdate();
+                else c.CallUpdate();
+            }
+            catch (Exception e) when (!Game.RethrowComponentErrors)
+            {
+                Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed: {e}");
+            }
         }
     }
 

@@ -54,27 +54,38 @@ public sealed class Input
 
     // ---- per frame ----
 
+    // Working sets of BeginFrame, kept so a frame without input allocates nothing.
+    readonly List<int> mIds = new();
+    readonly List<(int id, TouchPhase phase, Vector2 pos)> mRawBatch = new();
+    readonly List<Key> mDownBatch = new();
+    readonly List<Key> mUpBatch = new();
+    readonly HashSet<int> mDeferredIds = new();
+    readonly List<(int id, TouchPhase phase, Vector2 pos)> mDeferred = new();
+
     internal void BeginFrame()
     {
         // Fingers that ended last frame are gone; the rest hold still unless an event moves them.
-        foreach (var id in mLive.Where(kv => !kv.Value.IsDown).Select(kv => kv.Key).ToList()) mLive.Remove(id);
-        foreach (var id in mLive.Keys.ToList())
+        mIds.Clear();
+        foreach (var kv in mLive) mIds.Add(kv.Key);
+        foreach (var id in mIds)
         {
             var t = mLive[id];
-            mLive[id] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+            if (!t.IsDown) mLive.Remove(id);
+            else mLive[id] = t with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
         }
         mDownThisFrame.Clear();
         mUpThisFrame.Clear();
 
-        List<(int id, TouchPhase phase, Vector2 pos)> raw;
-        List<Key> down, up;
-        string text;
+        string text = "";
+        mRawBatch.Clear();
+        mDownBatch.Clear();
+        mUpBatch.Clear();
         lock (mLock)
         {
-            raw = new(mRawTouches);
-            down = new(mRawDown);
-            up = new(mRawUp);
-            text = mRawText.ToString();
+            mRawBatch.AddRange(mRawTouches);
+            mDownBatch.AddRange(mRawDown);
+            mUpBatch.AddRange(mRawUp);
+            if (mRawText.Length > 0) text = mRawText.ToString();
             mRawTouches.Clear();
             mRawDown.Clear();
             mRawUp.Clear();
@@ -82,35 +93,46 @@ public sealed class Input
         }
 
         // A finger that begins and ends within one frame still shows its Began; the rest of its events wait a frame.
-        var deferredIds = new HashSet<int>();
-        var deferred = new List<(int id, TouchPhase phase, Vector2 pos)>();
-        foreach (var e in raw)
+        mDeferredIds.Clear();
+        mDeferred.Clear();
+        foreach (var e in mRawBatch)
         {
-            if (deferredIds.Contains(e.id)
+            if (mDeferredIds.Contains(e.id)
                 || (e.phase is TouchPhase.Ended or TouchPhase.Canceled && mLive.TryGetValue(e.id, out var cur) && cur.Phase == TouchPhase.Began))
             {
-                deferredIds.Add(e.id);
-                deferred.Add(e);
+                mDeferredIds.Add(e.id);
+                mDeferred.Add(e);
                 continue;
             }
             Apply(e.id, e.phase, e.pos);
         }
-        if (deferred.Count > 0)
+        if (mDeferred.Count > 0)
         {
-            lock (mLock) mRawTouches.InsertRange(0, deferred);
+            lock (mLock) mRawTouches.InsertRange(0, mDeferred);
         }
-        foreach (var k in down)
+        foreach (var k in mDownBatch)
         {
             if (mHeld.Add(k)) mDownThisFrame.Add(k);
         }
-        foreach (var k in up)
+        foreach (var k in mUpBatch)
         {
             if (mHeld.Remove(k)) mUpThisFrame.Add(k);
         }
         InputString = text;
 
+        // Ordered by finger id; a handful of fingers, so an insertion sort in place.
         mTouches.Clear();
-        foreach (var kv in mLive.OrderBy(kv => kv.Key)) mTouches.Add(kv.Value);
+        foreach (var kv in mLive)
+        {
+            int j = mTouches.Count;
+            mTouches.Add(kv.Value);
+            while (j > 0 && mTouches[j - 1].FingerId > kv.Value.FingerId)
+            {
+                mTouches[j] = mTouches[j - 1];
+                j--;
+            }
+            mTouches[j] = kv.Value;
+        }
         if (mLive.TryGetValue(0, out var mouse)) MousePosition = mouse.Position;
     }
 

@@ -17,10 +17,25 @@ public struct DrawCommand
     public Texture2D? Texture;
     public Vector2 P0, P1, P2, P3;
     public Vector2 Uv0, Uv1;
+    /// <summary>
+    /// When set, P1 and P3 take <see cref="UvP1"/> and <see cref="UvP3"/> instead of the rectangle's corners (radial
+    /// fills); backends read every corner through <see cref="CornerUv"/>.
+    /// </summary>
+    public bool HasCornerUv;
+    public Vector2 UvP1, UvP3;
     public Color Color;
     public Rect Clip;
     /// <summary>The widget that produced it, for tests that ask what was drawn where.</summary>
     public object? Source;
+
+    /// <summary>The texture coordinate of corner 0..3 (top-left, top-right, bottom-right, bottom-left).</summary>
+    public readonly Vector2 CornerUv(int corner) => corner switch
+    {
+        0 => Uv0,
+        1 => HasCornerUv ? UvP1 : new Vector2(Uv1.X, Uv0.Y),
+        2 => Uv1,
+        _ => HasCornerUv ? UvP3 : new Vector2(Uv0.X, Uv1.Y),
+    };
 }
 
 /// <summary>The frame's commands, reused from frame to frame so a steady frame allocates nothing.</summary>
@@ -52,6 +67,7 @@ public sealed class DrawList
     {
         ref var c = ref Add();
         c.Kind = DrawKind.Quad;
+        c.HasCornerUv = false;
         c.Texture = texture;
         c.P0 = p0; c.P1 = p1; c.P2 = p2; c.P3 = p3;
         c.Uv0 = uv0; c.Uv1 = uv1;

@@ -40,6 +40,9 @@ public sealed class Canvas : Component
 
     protected override void OnDestroy() => CanvasRegistry.Remove(this);
 
+    /// <summary>Fits and lays out every canvas now, so sizes set by the window, layout groups and fitters can be read at once.</summary>
+    public static void ForceUpdateCanvases() => Game.Current.Events.Layout.Run(Game.Current);
+
     /// <summary>Converts a canvas-root world point (y up) to window pixels (y down).</summary>
     public static Vector2 WorldToScreen(Vector3 world) => new(world.X, Game.Current.ScreenHeight - world.Y);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -6,6 +7,15 @@ namespace Engine.UI;
 public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>
+    /// A colour multiplied over <see cref="Color"/> when drawing; buttons tint their target graphic through it so the
+    /// graphic's own colour stays as the screen set it.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>How the graphic is shaded; grey for disabled-looking buttons.</summary>
+    public DrawMaterial Material { get; set; } = DrawMaterial.Normal;
 
     /// <summary>Whether pointer events can hit this widget.</summary>
     public bool RaycastTarget { get; set; } = true;

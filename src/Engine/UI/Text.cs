@@ -15,7 +15,7 @@ public enum FontStyle { Normal, Bold }
 /// a setting or the rectangle changes, so a steady frame only re-emits its quads. Colour tags choose the colour of
 /// their characters; the widget's alpha still applies to them.
 /// </summary>
-public class Text : Graphic
+public class Text : Graphic, ILayoutElement
 {
     readonly TextLayout mLayout = new();
     TextSettings mLaidOut;

@@ -22,15 +22,40 @@ public sealed class UIDrawContext
         return new Vector2(w.X, ScreenHeight - w.Y);
     }
 
-    /// <summary>A textured rectangle given in local coordinates (y up); uv0 is the top-left of the texture region.</summary>
-    public void Quad(Rect local, Texture2D? texture, Vector2 uv0, Vector2 uv1, Color color, DrawMaterial material = DrawMaterial.Normal)
+    /// <summary>The widget's tint (see <see cref="Graphic.Tint"/>), multiplied into every quad.</summary>
+    public Color Tint { get; internal set; } = Color.White;
+
+    Color Final(Color color) => (color * Tint) with { A = color.A * Tint.A * Alpha };
+
+    /// <summary>
+    /// A textured rectangle given in local coordinates (y up); uv0 is the top-left of the texture region.
+    /// Without a material the widget's own is used.
+    /// </summary>
+    public void Quad(Rect local, Texture2D? texture, Vector2 uv0, Vector2 uv1, Color color, DrawMaterial? material = null)
     {
-        var c = color with { A = color.A * Alpha };
+        var c = Final(color);
         if (c.A <= 0f) return;
         List.AddQuad(texture ?? Texture2D.WhitePixel,
             ToScreen(new Vector2(local.XMin, local.YMax)), ToScreen(new Vector2(local.XMax, local.YMax)),
             ToScreen(new Vector2(local.XMax, local.YMin)), ToScreen(new Vector2(local.XMin, local.YMin)),
-            uv0, uv1, c, material, Source);
+            uv0, uv1, c, material ?? Source.Material, Source);
+    }
+
+    /// <summary>
+    /// A four-cornered shape with its own texture coordinate at each corner, for shapes that are not rectangles in
+    /// the texture (radial fills). Corners in local coordinates: top-left, top-right, bottom-right, bottom-left.
+    /// </summary>
+    public void FreeQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, DrawMaterial? material = null)
+    {
+        var c = Final(color);
+        if (c.A <= 0f) return;
+        List.AddQuad(texture ?? Texture2D.WhitePixel, ToScreen(p0), ToScreen(p1), ToScreen(p2), ToScreen(p3),
+            uv0, uv2, c, material ?? Source.Material, Source);
+        ref var cmd = ref List[List.Count - 1];
+        cmd.HasCornerUv = true;
+        cmd.UvP1 = uv1;
+        cmd.UvP3 = uv3;
     }
 
     /// <summary>A flat colour rectangle.</summary>

@@ -12,6 +12,7 @@ public sealed class UIRenderer
     readonly List<Canvas> mCanvases = new();
     readonly UIDrawContext mCtx = new();
     readonly Vector3[] mCorners = new Vector3[4];
+    readonly List<Rect> mClips = new();
 
     public DrawList Frame { get; } = new();
 
@@ -21,6 +22,8 @@ public sealed class UIRenderer
     public DrawList Build(Game game)
     {
         Frame.Clear();
+        mClips.Clear();
+        game.Events.Layout.Run(game);
         CanvasRegistry.Collect(game, mCanvases);
         mCtx.List = Frame;
         mCtx.ScreenHeight = game.ScreenHeight;
@@ -43,29 +46,36 @@ public sealed class UIRenderer
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            var c = comps[i];
-            if (c is CanvasGroup group && group.Enabled) alpha *= group.Alpha;
+            if (comps[i] is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
         }
         if (alpha <= 0f) return;
+        for (int i = 0; i < comps.Count && !masked; i++)
+        {
+            if (comps[i] is not RectMask { Enabled: true } || t is not RectTransform rt) continue;
+            // Nested masks clip to their intersection; a subtree clipped away entirely is not drawn.
+            var clip = ScreenRectOf(rt);
+            if (mClips.Count > 0) clip = clip.Intersect(mClips[^1]);
+            if (clip.Width <= 0 || clip.Height <= 0) return;
+            mClips.Add(clip);
+            Frame.PushClip(clip);
+            masked = true;
+        }
         for (int i = 0; i < comps.Count; i++)
         {
-            var c = comps[i];
-            if (c is RectMask mask && mask.Enabled && t is RectTransform rt)
-            {
-                Frame.PushClip(ScreenRectOf(rt));
-                masked = true;
-            }
-            else if (c is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
-            {
-                mCtx.LocalToWorld = t.LocalToWorldMatrix;
-                mCtx.Alpha = alpha;
-                mCtx.Source = graphic;
-                graphic.Populate(mCtx);
-            }
+            if (comps[i] is not Graphic { Enabled: true, IsDestroyed: false } graphic) continue;
+            mCtx.LocalToWorld = t.LocalToWorldMatrix;
+            mCtx.Alpha = alpha;
+            mCtx.Tint = graphic.Tint;
+            mCtx.Source = graphic;
+            graphic.Populate(mCtx);
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i], alpha);
-        if (masked) Frame.PopClip();
+        if (masked)
+        {
+            Frame.PopClip();
+            mClips.RemoveAt(mClips.Count - 1);
+        }
     }
 
     /// <summary>The window-pixel bounds (y down) of a rectangle transform.</summary>

@@ -70,6 +70,10 @@ public sealed class SoundManager : Singleton<SoundManager>
         foreach (var s in mFxSources) s.Mute = mute;
     }
 
+    /// <summary>Whether the group's sources are muted (the settings screen shows it).</summary>
+    public bool IsMuted(SoundGroup group)
+        => group == SoundGroup.BG ? mBgmSource?.Mute ?? false : mFxSources.Length > 0 && mFxSources.All(s => s.Mute);
+
     /// <summary>The first effect source that is not playing, or null.</summary>
     public AudioSource? GetFreeSlot() => mFxSources.FirstOrDefault(s => s != null && !s.IsPlaying);
 

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>A finger went down and up over this object without starting a drag.</summary>
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>A finger moved onto this object or one of its children.</summary>
+public interface IPointerEnterHandler : IEventSystemHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,13 @@
+namespace Engine.UI;
+
+/// <summary>The tints a selectable gives its target graphic in each state.</summary>
+public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled, float FadeDuration)
+{
+    public static readonly ColorBlock Default = new(
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f),
+        new Color(0.78f, 0.78f, 0.78f),
+        Color.White,
+        new Color(0.78f, 0.78f, 0.78f, 0.5f),
+        0.1f);
+}

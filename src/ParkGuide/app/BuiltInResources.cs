@@ -1,0 +1,12 @@
+using Engine;
+
+namespace ParkGuide;
+
+/// <summary>Every built-in resource of the app, registered by path.</summary>
+public static class BuiltInResources
+{
+    public static void Register(ResourceRegistry r)
+    {
+        DialogResources.Register(r);
+    }
+}

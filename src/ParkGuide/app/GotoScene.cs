@@ -1,0 +1,22 @@
+using Engine;
+
+namespace ParkGuide;
+
+/// <summary>The loading scene's hop: loads the scene the AR hub holds as its target, in the background.</summary>
+public sealed class GotoScene : Component
+{
+    /// <summary>Where the hop leads; the AR hub sets it before it loads "goto".</summary>
+    public static Func<string?> TargetScene = () => null;
+
+    protected override void Start()
+    {
+        var target = TargetScene();
+        if (string.IsNullOrEmpty(target))
+        {
+            Log.Error("GotoScene: no target scene");
+            return;
+        }
+        var op = Game.Current.Scenes.LoadSceneAsync(target);
+        if (op != null) op.AllowSceneActivation = true;
+    }
+}

@@ -1,0 +1,93 @@
+using Brindo;
+using Engine;
+
+namespace ParkGuide;
+
+/// <summary>
+/// The long-lived services on the object "manager", created in one fixed order so a later service can use an
+/// earlier one at once, and the start-up decision that follows.
+/// </summary>
+public static class ServiceObject
+{
+    public static void AddAll(GameObject manager, App app)
+    {
+        manager.GetOrCreateComponent<AssetManager>();
+        manager.GetOrCreateComponent<ErrorManager>();
+        manager.GetOrCreateComponent<HttpManager>();
+        manager.GetOrCreateComponent<PluginManager>();
+        manager.GetOrCreateComponent<SoundManager>()!.InitSoundSlots();
+        manager.GetOrCreateComponent<StorageManager>();
+        manager.GetOrCreateComponent<AssetBundleManager>();
+        manager.GetOrCreateComponent<ViewModelContext>()!.InitViewModels();
+        manager.GetOrCreateComponent<LoadingManager>();
+        manager.GetOrCreateComponent<HotPatchManager>();
+        var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
+        plugin.AddComponent<PermissionPlugin>();
+        _ = app;
+    }
+
+    /// <summary>Sound switches first, then the login screen without a token, or the settings request with one.</summary>
+    public static void DoStart(App app)
+    {
+        var storage = StorageManager.Instance!;
+        var sound = SoundManager.Instance!;
+        sound.Mute(SoundGroup.BG, storage.LoadInt(Config.SETTINGS_BGM) == 0);
+        sound.Mute(SoundGroup.FX, storage.LoadInt(Config.SETTINGS_FX) == 0);
+
+        var token = storage.LoadString(App.TokenKey);
+        app.mLoginStatus = storage.LoadString(App.LoginStatusKey);
+        if (string.IsNullOrEmpty(token))
+        {
+            OpenLogin();
+            return;
+        }
+        var info = ReadToken(token);
+        if (info == null)
+        {
+            // A stored token that cannot be read counts as missing: start over at the login screen.
+            Logger.Error("[App] stored login token is unreadable; it is removed");
+            storage.Delete(App.TokenKey);
+            OpenLogin();
+            return;
+        }
+        ViewModelContext.Instance?.GetViewModel<UserView>()?.UpdateToken(info);
+        // Only a successful settings answer calls back; otherwise the app stays on "bootstrap" with what the error reactions show.
+        HttpHelper.GetGameSettingInfo(ShowHud);
+    }
+
+    static TokenInfo? ReadToken(string text)
+    {
+        try
+        {
+            var info = Json.FromJson<TokenInfo>(text);
+            return string.IsNullOrEmpty(info?.token) ? null : info;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    static void OpenLogin() => UIManager.Instance?.OpenDialog(UIName.UI_Login, UIManager.UILevel.Window);
+
+    /// <summary>What a successful settings answer or login leads to: the head-up display, the start screen over it, the scene "hud".</summary>
+    public static void ShowHud()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null) return;
+        var hud = ui.OpenDialog(UIName.UI_HUD, UIManager.UILevel.Window) as UIHUD;
+        ui.InitHud(hud);
+        hud?.Init();
+        ui.OpenDialog(UIName.UI_Splash, UIManager.UILevel.Window);
+        Game.Current.Scenes.LoadScene(AppScenes.Hud);
+    }
+
+    public static void DeleteLogin()
+    {
+        var storage = StorageManager.Instance;
+        storage?.Delete(App.TokenKey);
+        storage?.Delete(App.LoginStatusKey);
+    }
+
+    public static void OnAppDestroyed() { }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ParkGuide;
+
+/// <summary>
+/// Builds screen parts in code in the app's style, so a screen resource reads as a short list of its widgets.
+/// Sizes are design units of the 750 × 1334 canvas.
+/// </summary>
+public static class UIFactory
+{
+    public enum ButtonKind { Primary, Secondary, Quiet }
+
+    /// <summary>Makes a prefab's root fill its parent (the canvas root it is spawned under).</summary>
+    public static T Screen<T>(GameObject root) where T : Component, new()
+    {
+        root.RectTransform!.Stretch();
+        return root.AddComponent<T>();
+    }
+
+    public static GameObject Node(Transform parent, string name)
+    {
+        var go = new GameObject(name, ui: true, parent: parent);
+        return go;
+    }
+
+    /// <summary>A full-screen dimmer that also keeps taps from reaching what lies below.</summary>
+    public static Image Backdrop(Transform parent, string name = "mask")
+    {
+        var go = Node(parent, name);
+        go.RectTransform!.Stretch();
+        var img = go.AddComponent<Image>();
+        img.Color = UIStyle.Backdrop;
+        return img;
+    }
+
+    /// <summary>A rounded paper panel with an ink-brown edge, centred (or placed) in its parent.</summary>
+    public static GameObject Panel(Transform parent, string name, Vector2 size, Vector2? offset = null, Color? fill = null)
+    {
+        var go = Node(parent, name);
+        go.RectTransform!.Place(new Vector2(0.5f, 0.5f), size, offset ?? Vector2.Zero);
+        var img = go.AddComponent<Image>();
+        img.Sprite = ShapeTextures.RoundedRect(96, 96, UIStyle.PanelRadius, Color.White);
+        img.Type = ImageType.Sliced;
+        img.Color = fill ?? UIStyle.PaperLight;
+        var edge = Node(go.Transform, "edge");
+        edge.RectTransform!.Stretch();
+        var edgeImg = edge.AddComponent<Image>();
+        edgeImg.Sprite = ShapeTextures.RoundedRectOutline(96, 96, UIStyle.PanelRadius, 4f, Color.White);
+        edgeImg.Type = ImageType.Sliced;
+        edgeImg.Color = UIStyle.PaperEdge;
+        edgeImg.RaycastTarget = false;
+        return go;
+    }
+
+    /// <summary>A label in ink. The rectangle is given by anchor, size and offset.</summary>
+    public static Text Label(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 rectSize, Vector2 offset = default,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var go = Node(parent, name);
+        go.RectTransform!.Place(anchor, rectSize, offset, new Vector2(0.5f, 0.5f));
+        var t = go.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+        t.Alignment = alignment;
+        t.Color = color ?? UIStyle.Ink;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A label that fills its parent, inset by a margin.</summary>
+    public static Text FillLabel(Transform parent, string name, string text, int size, float margin = 0,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var go = Node(parent, name);
+        go.RectTransform!.Stretch(margin, margin, margin, margin);
+        var t = go.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = size;
+        t.Alignment = alignment;
+        t.Color = color ?? UIStyle.Ink;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A rounded button with its caption in a child label named <paramref name="captionName"/>.</summary>
+    public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset = default,
+        ButtonKind kind = ButtonKind.Primary, string? captionName = null)
+    {
+        var go = Node(parent, name);
+        go.RectTransform!.Place(anchor, size, offset, new Vector2(0.5f, 0.5f));
+        var img = go.AddComponent<Image>();
+        img.Sprite = ShapeTextures.RoundedRect(96, 96, UIStyle.ButtonRadius, Color.White);
+        img.Type = ImageType.Sliced;
+        img.Color = kind switch
+        {
+            ButtonKind.Primary => UIStyle.Seal,
+            ButtonKind.Secondary => UIStyle.Jade,
+            _ => UIStyle.Paper,
+        };
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = img;
+        var textColor = kind == ButtonKind.Quiet ? UIStyle.Ink : UIStyle.PaperLight;
+        FillLabel(go.Transform, captionName ?? name + "_text", caption, UIStyle.ButtonTextSize, 0, TextAnchor.MiddleCenter, textColor);
+        return button;
+    }
+
+    /// <summary>A round close button with an ink cross, at the top-right corner of its parent.</summary>
+    public static Button CloseButton(Transform parent, string name = "btn_close")
+    {
+        var go = Node(parent, name);
+        go.RectTransform!.Place(new Vector2(1, 1), new Vector2(64, 64), new Vector2(-20, -20), new Vector2(1, 1));
+        var img = go.AddComponent<Image>();
+        img.Sprite = ShapeTextures.Circle(64, Color.White);
+        img.Color = UIStyle.Paper;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = img;
+        FillLabel(go.Transform, "cross", "×", 40, 0, TextAnchor.MiddleCenter, UIStyle.InkSoft);
+        return button;
+    }
+
+    /// <summary>A flat image of one colour filling its parent.</summary>
+    public static Image Fill(Transform parent, string name, Color color)
+    {
+        var go = Node(parent, name);
+        go.RectTransform!.Stretch();
+        var img = go.AddComponent<Image>();
+        img.Color = color;
+        return img;
+    }
+}
