@@ -14,9 +14,32 @@ public sealed class ARManagerTests : ServiceTestBase
         Add<StorageManager>();
         new GameObject("PermissionPlugin", parent: Manager.Transform).AddComponent<PermissionPlugin>();
         Add<CoordManager>();
+        Add<ViewModelContext>().InitViewModels();
         mAR = Add<ARManager>();
         Frames();
     }
+
+    ScenicView Scenics => ViewModelContext.Instance!.GetViewModel<ScenicView>()!;
+
+    void Home(params ScenicInfo[] scenics) => Scenics.UpdateModel(new HomePageModel { data = new HomePageData { scenics = scenics } });
+
+    static ScenicInfo Record(string id, int showType, double[]? loc, params string[] mapIds) => new()
+    {
+        id = id,
+        name = id,
+        show_type = showType,
+        show_sub_type = 2,
+        loc = loc,
+        ar_data_list = mapIds.Length == 0 ? null :
+        [
+            new ScenicArData
+            {
+                id = id + "-f",
+                name = "facility",
+                data = mapIds.Select(m => new WorldMapScenicFacilityMeta { map = new WorldMapInfo { id = m } }).ToArray(),
+            },
+        ],
+    };
 
     SimDevice Device => SimDevice.Of(Game);
 
@@ -101,6 +124,71 @@ public sealed class ARManagerTests : ServiceTestBase
         Assert.Null(ARManager.Nearest(me, [new Spot("short", [119.0]), close], s => s.Loc));
         Assert.Null(ARManager.Nearest(me, [new Spot("none", null), close], s => s.Loc));
         Assert.Null(ARManager.Nearest(me, Array.Empty<Spot>(), s => s.Loc));
+    }
+
+    [Fact]
+    public void NearestScenics_looks_only_at_the_navigable_spots_of_the_home_page()
+    {
+        var me = new Location(32.0400, 119.0100);
+        Assert.Null(mAR.NearestScenics(me));
+
+        var spot = SpotAt("spot", North(me, 200));
+        var garden = SpotAt("garden", North(me, 20));
+        Home(Record("spot", ScenicView.SHOW_TYPE_NAVIGABLE, spot.Loc), Record("garden", ScenicView.SHOW_TYPE_GARDEN, garden.Loc));
+        Assert.Equal("spot", Assert.Single(mAR.NearestScenics(me)!).id);
+    }
+
+    [Fact]
+    public void World_map_records_carry_the_spots_position_and_every_sparse_map_in_order()
+    {
+        var a = Record("a", 0, [119.01, 32.04], "m1", "m2");
+        var b = Record("b", 0, null);
+        var c = Record("c", 0, [119.02, 32.05], "m3");
+        var world = mAR.ConvertToWorldMapScenic(a);
+        Assert.Equal(("a", 2, 32.04, 119.01), (world.id, world.show_sub_type, world.lat, world.lng));
+        Assert.Equal(["m1", "m2"], mAR.GetWorldMapMetaList(world).Select(m => m.map!.id));
+        var bare = mAR.ConvertToWorldMapScenic(b);
+        Assert.Equal((0.0, 0.0), (bare.lat, bare.lng));
+        Assert.Empty(mAR.GetWorldMapMetaList(bare));
+        Assert.Equal(["m1", "m2", "m3"], mAR.GetWorldMapMetaList([a, b, c]).Select(m => m.map!.id));
+
+        Assert.Null(mAR.GetScenicInfoByMapId("m3"));
+        Home(a, b, c);
+        Assert.Equal("c", mAR.GetScenicInfoByMapId("m3")!.id);
+        Assert.Null(mAR.GetScenicInfoByMapId("M3"));
+        Assert.Null(mAR.GetScenicInfoByMapId(null));
+    }
+
+    sealed class Panel : UIGeneric
+    {
+    }
+
+    [Fact]
+    public void Navigation_hides_and_shows_the_panels_that_started_it_and_skips_destroyed_ones()
+    {
+        var hud = new GameObject("hud").AddComponent<UIHUD>();
+        var line = new GameObject("line").AddComponent<Panel>();
+        var detail = new GameObject("detail").AddComponent<Panel>();
+        mAR.InitHUD(hud);
+        mAR.InitRecommendLine(line);
+        mAR.InitRecommendLineDetail(detail);
+        Assert.Equal(ARManager.ARNavigateState.RecommendLine, mAR.GetARNavigateState());
+
+        mAR.SwitchARNavigateState(false);
+        Assert.False(hud.GameObject.ActiveSelf || line.GameObject.ActiveSelf || detail.GameObject.ActiveSelf);
+        EngineObject.DestroyImmediate(detail.GameObject);
+        mAR.SwitchARNavigateState(true);
+        Assert.True(hud.GameObject.ActiveSelf && line.GameObject.ActiveSelf);
+
+        var search = new GameObject("search").AddComponent<Panel>();
+        mAR.InitSearch(search);
+        mAR.SwitchARNavigateState(false);
+        Assert.False(search.GameObject.ActiveSelf);
+        Assert.True(line.GameObject.ActiveSelf, "only the panel that started the navigation is touched");
+
+        mAR.InitARPhoto();
+        mAR.SwitchARNavigateState(true);
+        Assert.False(hud.GameObject.ActiveSelf, "a photo-prop navigation returns to the photo screen, not the map");
     }
 
     [Fact]
@@ -200,5 +288,11 @@ public sealed class ARManagerTests : ServiceTestBase
         Assert.Equal("arphoto_face", mAR.GetTargetScene());
         mAR.RefreshNavigateStatus(true);
         Assert.True(mAR.GetNavigateStatus());
+        var portal = Record("portal", ScenicView.SHOW_TYPE_PORTAL, null);
+        mAR.InitPortal(portal);
+        Assert.Same(portal, mAR.GetPortal());
+        var prop = new PhotoInfo { id = "p" };
+        mAR.InitPhotoInfo(prop);
+        Assert.Same(prop, mAR.GetPhotoInfo());
     }
 }
