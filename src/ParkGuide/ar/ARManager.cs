@@ -59,6 +59,23 @@ public sealed class ARManager : Singleton<ARManager>, INearness
 
     public bool CheckAvailable() => mAvailability;
 
+    public const string NoticeTitle = "提示";
+    public const string NoticeUnsupported = "当前机型不支持AR功能";
+    public const string NoticeButton = "了解";
+
+    /// <summary>
+    /// The entry rule of every AR feature: true when this phone runs AR; otherwise the AR notice (one button, no
+    /// close button) is shown and the opener goes no further.
+    /// </summary>
+    public bool CheckAvailableOrNotify()
+    {
+        if (mAvailability) return true;
+        var ui = UIManager.Instance;
+        if (ui != null) ui.ShowCommonDialog(NoticeTitle, NoticeUnsupported, NoticeButton);
+        else Logger.Error("[ARManager] AR not supported (no screens to say so)");
+        return false;
+    }
+
     /// <summary>
     /// Grants the camera or microphone for <paramref name="cb"/>: at once when already granted, otherwise after the
     /// visitor has answered the request (a frame later).
