@@ -185,11 +185,11 @@ static class Program
             (gardenPlaces.Max(p => p.X) - gardenPlaces.Min(p => p.X)) / 2 + M(130), (gardenPlaces.Max(p => p.Y) - gardenPlaces.Min(p => p.Y)) / 2 + M(120), 0.12, 85);
         sheet.Wash(quarter.Box, quarter.Distance, Paving, 0.45, M(20), 86);
         ScatteredTrees(sheet, grounds, new[] { lake, new Blob(quarry.X, quarry.Y, M(200), M(180), 0, 0), valley, quarter }.Concat(woods).ToArray());
-        // The gardens' plots, in marker order so each keeps its colour.
+        Walkways(sheet, lake);
+
+        // The gardens' plots over the lanes that lead to them, in marker order so each keeps its colour.
         var gardens = ParkMap.Places.Where(p => p.Key.StartsWith("g_", StringComparison.Ordinal)).ToList();
         for (int i = 0; i < gardens.Count; i++) GardenPlot(sheet, Px(gardens[i].Lng, gardens[i].Lat), PlotColours[i % PlotColours.Length], 100 + i);
-
-        Walkways(sheet, lake);
 
         foreach (var gate in new[] { "south_gate", "north_gate", "east_gate", "west_gate" }) Gate(sheet, At(gate));
 
@@ -481,7 +481,23 @@ static class Program
         double hx = M(70), hy = M(55), r = M(16);
         double Distance(double x, double y) => RoundedBox(x, y, centre.X, centre.Y, hx, hy, r);
         var box = (centre.X - hx - 4, centre.Y - hy - 4, centre.X + hx + 4, centre.Y + hy + 4);
+        // A garden is walled: a ground of fresh paper first, so walkways end at its edge.
+        var (x0, y0, x1, y1) = sheet.Clip(box.Item1, box.Item2, box.Item3, box.Item4);
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++) sheet.Blend(x, y, Paper, Math.Clamp(0.5 - Distance(x + 0.5, y + 0.5) / 1.5, 0, 1) * 0.97);
+        }
         sheet.Wash(box, Distance, fill, 0.75, M(10), seed);
+        // Corner planting and a small pond, clear of the middle where the marker stands.
+        foreach (var (cx, cy) in new[] { (-1.0, -1.0), (1.0, 1.0), (1.0, -1.0) })
+        {
+            var crown = new Blob(centre.X + cx * (hx - M(20)), centre.Y + cy * (hy - M(18)), M(9), M(8), 0.3, seed * 7 + (int)(cx * 3 + cy));
+            sheet.Wash(crown.Box, crown.Distance, (0.45, 0.62, 0.42), 0.6, 3, 203);
+            InkOutline(sheet, crown, 0.8, 0.55, crown.Seed);
+        }
+        var pond = new Blob(centre.X - (hx - M(24)), centre.Y + (hy - M(20)), M(14), M(9), 0.25, seed * 11);
+        sheet.Wash(pond.Box, pond.Distance, Water, 0.8, 3, 204);
+        InkOutline(sheet, pond, 0.8, 0.7, pond.Seed, color: WaterInk);
         // A hedge line just inside the plot, then a dashed ink boundary.
         double ix = hx - M(9), iy = hy - M(9);
         var inner = new List<(double, double)>
