@@ -15,13 +15,18 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Commands to run in the window, from a file or "-" for standard input.</summary>
+    public string? Script { get; init; }
+
     /// <summary>A scene to open instead of the app (the touch demo: "demo_touch").</summary>
     public string? Scene { get; init; }
 
     public const string Usage = """
-        usage: ParkGuide.Desktop [--screenshot FILE] [--frames N] [--scene NAME]
+        usage: ParkGuide.Desktop [--screenshot FILE] [--frames N] [--script FILE] [--scene NAME]
           --screenshot FILE  render, save the last frame to FILE (PNG) and exit
           --frames N         run N frames, then exit (default with --screenshot: 30)
+          --script FILE      run commands in the window (tap NAME, type NAME TEXT, wait NAME [S], sleep S,
+                             focus on|off, screenshot FILE, quit); "-" reads them from standard input
           --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model)
         """;
 
@@ -60,6 +65,14 @@ public sealed record DesktopOptions
                         return null;
                     }
                     options = options with { Scene = args[++i] };
+                    break;
+                case "--script":
+                    if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+                    {
+                        error = "--script needs a file name or -";
+                        return null;
+                    }
+                    options = options with { Script = args[++i] };
                     break;
                 case "-h":
                 case "--help":

@@ -52,6 +52,12 @@ public static class Program
             else
             {
                 AppBoot.Install(game);
+                DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
+            }
+            if (options.Script != null)
+            {
+                TextReader source = options.Script == "-" ? Console.In : new StreamReader(options.Script);
+                ScriptRunner.Start(game, window, source);
             }
             window.Run(game);
         }

@@ -1,0 +1,126 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+using Engine.Testing;
+using Engine.UI;
+
+namespace ParkGuide.Desktop;
+
+/// <summary>
+/// Drives the running program from a script of plain lines (a file, or standard input with "-"), so a person or an
+/// end-to-end test can walk through the real window: tap a widget by name, type into a field, wait for a screen,
+/// move the simulated phone, take a screenshot. Each command answers one line, "ok ..." or "fail ...", on stdout.
+/// </summary>
+public sealed class ScriptRunner : IFrameSystem
+{
+    readonly ConcurrentQueue<string> mLines = new();
+    readonly RaylibWindow mWindow;
+    UIDriver? mDriver;
+    string? mCurrent;
+    double mDeadline;
+    int mPhase;
+    Vector2 mTapAt;
+
+    public FramePhase Phase => FramePhase.Update;
+
+    ScriptRunner(RaylibWindow window) => mWindow = window;
+
+    /// <summary>Reads commands from <paramref name="source"/> on a background thread and runs them in the frame loop.</summary>
+    public static ScriptRunner Start(Game game, RaylibWindow window, TextReader source)
+    {
+        var runner = new ScriptRunner(window);
+        var thread = new Thread(() =>
+        {
+            string? line;
+            while ((line = source.ReadLine()) != null)
+            {
+                line = line.Trim();
+                if (line.Length > 0 && !line.StartsWith('#')) runner.mLines.Enqueue(line);
+            }
+        }) { IsBackground = true, Name = "script" };
+        thread.Start();
+        game.AddSystem(runner);
+        return runner;
+    }
+
+    public void Tick(Game game)
+    {
+        if (mCurrent == null)
+        {
+            if (!mLines.TryDequeue(out mCurrent)) return;
+            mPhase = 0;
+            mDeadline = game.RealTime + 30;
+        }
+        var words = mCurrent.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+        bool done;
+        try
+        {
+            done = Run(game, words);
+        }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException or InvalidOperationException)
+        {
+            Answer($"fail {mCurrent}: {e.Message}");
+            return;
+        }
+        if (done) Answer($"ok {mCurrent}");
+        else if (game.RealTime > mDeadline) Answer($"fail {mCurrent}: timed out");
+    }
+
+    void Answer(string line)
+    {
+        Console.WriteLine("[script] " + line);
+        mCurrent = null;
+    }
+
+    bool Run(Game game, string[] w)
+    {
+        switch (w[0])
+        {
+            case "tap":
+                return Tap(game, w[1]);
+            case "type":
+                var field = Find(game, w[1])?.GetComponent<InputField>() ?? throw new InvalidOperationException("no input field " + w[1]);
+                field.Text = w.Length > 2 ? w[2] : "";
+                return true;
+            case "wait":
+                if (w.Length > 2) mDeadline = Math.Min(mDeadline, game.RealTime + Seconds(w[2]));
+                return Find(game, w[1]) != null;
+            case "sleep":
+                if (mPhase == 0) { mDeadline = game.RealTime + Seconds(w[1]) + 1; mTapAt = new Vector2((float)(game.RealTime + Seconds(w[1])), 0); mPhase = 1; }
+                return game.RealTime >= mTapAt.X;
+            case "focus":
+                game.SetFocus(w[1] == "on");
+                return true;
+            case "screenshot":
+                if (mPhase == 0) { mWindow.Screenshot(w[1]); mPhase = 1; return false; }
+                return File.Exists(w[1]);
+            case "quit":
+                game.Quit();
+                return true;
+            default:
+                throw new InvalidOperationException("unknown command");
+        }
+    }
+
+    static double Seconds(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    /// <summary>Finger 0 goes down on the widget's centre in one frame and up in the next.</summary>
+    bool Tap(Game game, string name)
+    {
+        if (mPhase == 0)
+        {
+            var go = Find(game, name);
+            if (go?.RectTransform == null) return false;
+            mTapAt = mDriver!.ScreenCenterOf(go);
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
+    }
+
+    GameObject? Find(Game game, string name) => (mDriver ??= new UIDriver(game)).Find(name);
+}
