@@ -25,6 +25,13 @@ public sealed class SimDevice : IFrameSystem
 
     public SimPermissions Permissions { get; } = new();
 
+    /// <summary>Location fixes: a fixed place, a walk along a path, or the keys.</summary>
+    public SimLocationService Location { get; } = new();
+
+    public SimCompass Compass { get; } = new();
+
+    public SimArSupport Ar { get; } = new();
+
     public FramePhase Phase => FramePhase.Update;
 
     /// <summary>Raised when the app opens its page in the system settings.</summary>
