@@ -11,15 +11,22 @@ public static class ServiceObject
     public static void AddAll(GameObject manager, App app)
     {
         manager.GetOrCreateComponent<AssetManager>();
+        manager.GetOrCreateComponent<ErrorManager>();
+        manager.GetOrCreateComponent<HttpManager>();
         manager.GetOrCreateComponent<PluginManager>();
         manager.GetOrCreateComponent<SoundManager>()!.InitSoundSlots();
         manager.GetOrCreateComponent<StorageManager>();
         manager.GetOrCreateComponent<AssetBundleManager>();
+        manager.GetOrCreateComponent<ViewModelContext>()!.InitViewModels();
         manager.GetOrCreateComponent<LoadingManager>();
+        var ar = manager.GetOrCreateComponent<ARManager>()!;
+        ar.Init(app.UI);
+        ar.InitAvailable();
         manager.GetOrCreateComponent<HotPatchManager>();
+        manager.GetOrCreateComponent<CoordManager>();
+        AppServiceLinks.Install(app);
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();
-        _ = app;
     }
 
     /// <summary>Sound switches first, then the login screen without a token, or the settings request with one.</summary>

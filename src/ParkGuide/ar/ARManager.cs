@@ -28,6 +28,8 @@ public sealed class ARManager : Singleton<ARManager>
     ARNavigateState mARNavigateState = ARNavigateState.Node;
     bool mNavigatePlaying;
     string? mTargetScene;
+    UIHUD? mHUD;
+    ScenicInfo? mPortalInfo;
 
     /// <summary>Stores the main screen root and shows it.</summary>
     public void Init(GameObject? ui)
@@ -138,4 +140,21 @@ public sealed class ARManager : Singleton<ARManager>
     public void SetTargetScene(string? scene) => mTargetScene = scene;
 
     public string? GetTargetScene() => mTargetScene;
+
+    /// <summary>The head-up display registers itself when it initialises.</summary>
+    public void InitHUD(UIHUD? hud) => mHUD = hud;
+
+    public UIHUD? GetHUD() => mHUD;
+
+    /// <summary>The portal record the portal scene about to open takes.</summary>
+    public void InitPortal(ScenicInfo? info) => mPortalInfo = info;
+
+    public ScenicInfo? GetPortal() => mPortalInfo;
+
+    /// <summary>Shows or hides the panels around navigation; a photo-prop navigation keeps the display hidden.</summary>
+    public void SwitchARNavigateState(bool b)
+    {
+        if (mHUD != null) mHUD.GameObject.SetActive(b);
+        if (mARNavigateState == ARNavigateState.Photo && mHUD != null) mHUD.GameObject.SetActive(false);
+    }
 }

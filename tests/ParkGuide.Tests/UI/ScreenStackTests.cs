@@ -91,6 +91,7 @@ public sealed class ScreenStackTests : IDisposable
         var hud = (TestHud)Open("ui_hud");
         Open("ui_person");
         hud.GameObject.SetActive(false);
+        hud.Shows = 0;
         mApp.Screens.CloseAllDialog();
         Assert.True(hud.GameObject.ActiveSelf);
         Assert.Equal(1, hud.Shows);
