@@ -16,13 +16,15 @@ public sealed class HudSession : IDisposable
     public UIHUD Hud { get; }
     public SimDevice Device { get; }
 
-    public HudSession(bool visitor = false, bool homePage = true)
+    public HudSession(bool visitor = false, bool homePage = true, Action<SimDevice>? device = null)
     {
-        App = new AppHarness(server: true);
+        App = new AppHarness(start: false, server: true);
         Device = SimDevice.Of(App.Game);
         Device.Permissions.Set(Config.PermissionCamera, PermissionState.Granted);
         Device.Permissions.Set(Config.PermissionLocation, PermissionState.Granted);
         Device.Permissions.Set(Config.PermissionPhoto, PermissionState.Granted);
+        device?.Invoke(Device);
+        App.Start();
         SignIn(visitor);
         ServiceObject.ShowHud();
         App.Step(2);
