@@ -69,7 +69,7 @@ public sealed class HudSession : IDisposable
         int before = Server.Log.ForPath(ProtocolDefine.GetAchievementInfo).Count;
         HttpHelper.GetAchievementInfo();
         Assert.True(App.WaitForRequests(ProtocolDefine.GetAchievementInfo, before + 1));
-        App.Step(3);
+        Assert.True(App.StepUntil(() => View<AchievementView>().GetAchievementItems().Count > 0));
     }
 
     public ScenicInfo Garden(int marker) => View<ScenicView>().GetScenics().Single(s => s.unlock_marker_id == marker);

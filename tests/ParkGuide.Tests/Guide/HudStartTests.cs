@@ -28,13 +28,14 @@ public sealed class HudStartTests
     {
         using var s = new HudSession();
         s.Server.Log.Clear();
+        using var log = Log.Capture();
         s.Hud.InitData();
-        foreach (var path in new[] { ProtocolDefine.GetGameSettingInfo, ProtocolDefine.GetAchievementInfo, ProtocolDefine.GetAdventureInfo, ProtocolDefine.GetSongGameInfo })
-        {
-            Assert.True(s.App.WaitForRequests(path), path);
-        }
-        var order = s.Server.Log.Entries.Select(e => e.Path).Where(p => p.StartsWith("/arapi/", StringComparison.Ordinal)).Take(4).ToList();
-        Assert.Equal(new[] { ProtocolDefine.GetGameSettingInfo, ProtocolDefine.GetAchievementInfo, ProtocolDefine.GetAdventureInfo, ProtocolDefine.GetSongGameInfo }, order);
+        string[] paths = [ProtocolDefine.GetGameSettingInfo, ProtocolDefine.GetAchievementInfo, ProtocolDefine.GetAdventureInfo, ProtocolDefine.GetSongGameInfo];
+        // Sent in this order; the answers may come back in any.
+        var sent = log.Lines.Select(l => l.line).Where(l => l.Contains("request => ", StringComparison.Ordinal))
+            .Select(l => paths.FirstOrDefault(p => l.Contains(p + "?", StringComparison.Ordinal))).Where(p => p != null).ToList();
+        Assert.Equal(paths, sent);
+        foreach (var path in paths) Assert.True(s.App.WaitForRequests(path), path);
     }
 
     [Fact]
