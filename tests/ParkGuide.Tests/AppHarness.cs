@@ -14,8 +14,8 @@ public sealed class AppHarness : IDisposable
     /// <summary>The data folder of this run; preferences and downloads live here.</summary>
     public string DataFolder { get; }
 
-    /// <summary>The stand-in server when the harness was asked for one; the app's settings point at it.</summary>
-    public ParkServer.ServerHost? Server { get; }
+    /// <summary>The stand-in server when the harness was asked for one.</summary>
+    public ParkServer.ServerHost? Server { get; private set; }
 
     readonly Settings mOldSettings = Settings.Current;
 
@@ -23,20 +23,42 @@ public sealed class AppHarness : IDisposable
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "parkguide-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
+        Engine.Storage.DataFolders.Root = DataFolder;
+        Engine.Storage.Preferences.ResetShared();
+        UI = new UIDriver(Game, Frame);
+        var settings = Settings.Load(Path.Combine(DataFolder, "no-settings.json"), new Dictionary<string, string?>());
         if (server)
         {
             var serverFolder = Path.Combine(DataFolder, "server");
             Directory.CreateDirectory(serverFolder);
             Server = ParkServer.ServerHost.StartAsync(new ParkServer.ServerSettings(), serverFolder, 0).GetAwaiter().GetResult();
-            var settings = Settings.Load(Path.Combine(DataFolder, "no-settings.json"), new Dictionary<string, string?>());
             settings.ServerUrl = Server.BaseUrl.ToString().TrimEnd('/');
-            Settings.Current = settings;
         }
-        Engine.Storage.DataFolders.Root = DataFolder;
-        Engine.Storage.Preferences.ResetShared();
-        UI = new UIDriver(Game, Frame);
+        else
+        {
+            // Nothing listens here: requests fail fast in transport.
+            settings.ServerUrl = "http://127.0.0.1:9";
+        }
+        Settings.Current = settings;
         if (start) Start();
     }
+
+    /// <summary>Steps frames in real time until the condition holds (a real server answers on other threads).</summary>
+    public bool StepUntil(Func<bool> condition, double seconds = 10)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            Game.Step(Frame);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Steps until the stand-in has answered <paramref name="count"/> requests of the path.</summary>
+    public bool WaitForRequests(string path, int count = 1)
+        => StepUntil(() => Server!.Log.ForPath(path).Count >= count);
 
     /// <summary>A preference written before start-up, as an earlier run would have left it.</summary>
     public static void Store(string dataFolder, Action<Engine.Storage.Preferences> write)
@@ -63,23 +85,6 @@ public sealed class AppHarness : IDisposable
 
     public void Run(float seconds) => Game.Run(seconds, Frame);
 
-    /// <summary>Steps frames in real time until the condition holds (a real server answers on other threads).</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 10)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            Step();
-            if (condition()) return true;
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
-
-    /// <summary>Steps until the stand-in has answered <paramref name="count"/> requests of the path.</summary>
-    public bool WaitForRequests(string path, int count = 1)
-        => StepUntil(() => Server!.Log.ForPath(path).Count >= count);
-
     public int Count<T>() where T : Component
         => Game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(r => r.GetComponentsInChildren<T>(true)).Count(c => c != null);
 
@@ -87,11 +92,8 @@ public sealed class AppHarness : IDisposable
     {
         Game.Dispose();
         AppLinks.Reset();
-        if (Server != null)
-        {
-            Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            Settings.Current = mOldSettings;
-        }
+        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Settings.Current = mOldSettings;
         Engine.Storage.Preferences.ResetShared();
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }

@@ -1,3 +1,4 @@
+using Brindo;
 using Engine;
 
 namespace ParkGuide;
@@ -43,6 +44,31 @@ public static class ServiceObject
         {
             OpenLogin();
             return;
+        }
+        var info = ReadToken(token);
+        if (info == null)
+        {
+            // A stored token that cannot be read counts as missing: start over at the login screen.
+            Logger.Error("[App] stored login token is unreadable; it is removed");
+            storage.Delete(App.TokenKey);
+            OpenLogin();
+            return;
+        }
+        ViewModelContext.Instance?.GetViewModel<UserView>()?.UpdateToken(info);
+        // Only a successful settings answer calls back; otherwise the app stays on "bootstrap" with what the error reactions show.
+        HttpHelper.GetGameSettingInfo(ShowHud);
+    }
+
+    static TokenInfo? ReadToken(string text)
+    {
+        try
+        {
+            var info = Json.FromJson<TokenInfo>(text);
+            return string.IsNullOrEmpty(info?.token) ? null : info;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
         }
     }
 
