@@ -39,7 +39,7 @@ public sealed class HudButtonTests
 
         s.App.UI.Tap("button");
         s.App.Step(3);
-        Assert.Equal("", StorageManager.Instance!.LoadString(Config.PREFS_TOKEN));
+        Assert.Equal("", StorageManager.Instance!.LoadString(App.TokenKey));
         Assert.True(s.Hud == null, "the restart closes the display");
         Assert.Equal(AppScenes.Bootstrap, s.App.Game.Scenes.ActiveScene.Name);
     }
