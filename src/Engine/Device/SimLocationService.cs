@@ -148,7 +148,9 @@ public sealed class SimLocationService : ILocationDevice
                 if (remaining <= leg)
                 {
                     double t = leg > 0 ? remaining / leg : 1;
-                    Position = Offset(path[i], east * t, north * t) with { Altitude = path[i].Altitude + (path[i + 1].Altitude - path[i].Altitude) * t };
+                    var (a, b) = (path[i], path[i + 1]);
+                    Position = new GeoPoint(a.Latitude + (b.Latitude - a.Latitude) * t, a.Longitude + (b.Longitude - a.Longitude) * t,
+                        a.Altitude + (b.Altitude - a.Altitude) * t);
                     if (leg > 0) Course = Bearing(east, north);
                     return;
                 }

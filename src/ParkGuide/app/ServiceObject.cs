@@ -25,7 +25,7 @@ public static class ServiceObject
         ar.InitAvailable();
         manager.GetOrCreateComponent<HotPatchManager>();
         manager.GetOrCreateComponent<CoordManager>();
-        AppServiceLinks.Install(app);
+        AppLinks.AdventurePopup = new AdventurePopupLink();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();
     }

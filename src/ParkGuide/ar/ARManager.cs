@@ -9,7 +9,7 @@ namespace ParkGuide;
 /// The AR hub: whether this phone runs AR, camera and microphone authorisation, location and nearness questions,
 /// and what one screen or scene hands to the next (it keeps references only; the records stay with the view models).
 /// </summary>
-public sealed class ARManager : Singleton<ARManager>
+public sealed class ARManager : Singleton<ARManager>, INearness
 {
     /// <summary>Which panel started the AR navigation; it decides what the navigation hides and where it returns.</summary>
     public enum ARNavigateState
@@ -24,12 +24,16 @@ public sealed class ARManager : Singleton<ARManager>
     public const double NearestRange = 1000;
 
     GameObject? mUIManager;
+    UIHUD? mHUD;
+    UIGeneric? mSearch;
+    UIGeneric? mRecommendLine;
+    UIGeneric? mRecommendLineDetail;
+    PhotoInfo? mPhotoInfo;
+    ScenicInfo? mPortalInfo;
     bool mAvailability;
     ARNavigateState mARNavigateState = ARNavigateState.Node;
     bool mNavigatePlaying;
     string? mTargetScene;
-    UIHUD? mHUD;
-    ScenicInfo? mPortalInfo;
 
     /// <summary>Stores the main screen root and shows it.</summary>
     public void Init(GameObject? ui)
@@ -54,6 +58,23 @@ public sealed class ARManager : Singleton<ARManager>
     }
 
     public bool CheckAvailable() => mAvailability;
+
+    public const string NoticeTitle = "提示";
+    public const string NoticeUnsupported = "当前机型不支持AR功能";
+    public const string NoticeButton = "了解";
+
+    /// <summary>
+    /// The entry rule of every AR feature: true when this phone runs AR; otherwise the AR notice (one button, no
+    /// close button) is shown and the opener goes no further.
+    /// </summary>
+    public bool CheckAvailableOrNotify()
+    {
+        if (mAvailability) return true;
+        var ui = UIManager.Instance;
+        if (ui != null) ui.ShowCommonDialog(NoticeTitle, NoticeUnsupported, NoticeButton);
+        else Logger.Error("[ARManager] AR not supported (no screens to say so)");
+        return false;
+    }
 
     /// <summary>
     /// Grants the camera or microphone for <paramref name="cb"/>: at once when already granted, otherwise after the
@@ -97,7 +118,10 @@ public sealed class ARManager : Singleton<ARManager>
     /// Whether the server position <paramref name="loc"/> ([longitude, latitude], GCJ-02) lies within
     /// <paramref name="range"/> metres of the fix; the boundary counts as near. A missing position is never near.
     /// </summary>
-    public bool IsNearby(Location currentLocation, double[]? loc, int range)
+    public bool IsNearby(Location currentLocation, double[]? loc, int range) => Nearby(currentLocation, loc, range);
+
+    /// <summary><see cref="IsNearby"/> for callers that run without the service object (the data layer's link).</summary>
+    public static bool Nearby(Location currentLocation, double[]? loc, int range)
     {
         if (loc == null || loc.Length < 2)
         {
@@ -128,6 +152,119 @@ public sealed class ARManager : Singleton<ARManager>
         return nearest.distance <= NearestRange ? [nearest.spot] : [];
     }
 
+    /// <summary>The navigable spot nearest to the fix within 1000 m (see <see cref="Nearest{T}"/>).</summary>
+    public List<ScenicInfo>? NearestScenics(Location currentLocation)
+        => Nearest(currentLocation, Scenics?.GetNavigateScenics(), s => s.loc);
+
+    static ScenicView? Scenics => ViewModelContext.Instance?.GetViewModel<ScenicView>();
+
+    public WorldMapScenic ConvertToWorldMapScenic(ScenicInfo info)
+    {
+        var loc = info.loc;
+        bool located = loc is { Length: >= 2 };
+        return new WorldMapScenic
+        {
+            id = info.id,
+            name = info.name,
+            show_sub_type = info.show_sub_type,
+            lat = located ? loc![1] : 0,
+            lng = located ? loc![0] : 0,
+            facilities = info.ar_data_list?.Select(WorldMapScenicFacility.From).ToArray(),
+        };
+    }
+
+    /// <summary>Every sparse-map meta of the spot's facilities, in order; empty without facilities.</summary>
+    public List<WorldMapScenicFacilityMeta> GetWorldMapMetaList(WorldMapScenic scenic)
+    {
+        var list = new List<WorldMapScenicFacilityMeta>();
+        foreach (var facility in scenic.facilities ?? [])
+        {
+            if (facility?.metas != null) list.AddRange(facility.metas.Where(m => m != null));
+        }
+        return list;
+    }
+
+    public List<WorldMapScenicFacilityMeta> GetWorldMapMetaList(IEnumerable<ScenicInfo> infos)
+        => infos.SelectMany(info => GetWorldMapMetaList(ConvertToWorldMapScenic(info))).ToList();
+
+    /// <summary>The scenic record that owns the sparse map <paramref name="mapId"/>, or null.</summary>
+    public ScenicInfo? GetScenicInfoByMapId(string? mapId)
+    {
+        foreach (var info in Scenics?.GetScenicsInfo() ?? [])
+        {
+            if (info?.ar_data_list == null) continue;
+            foreach (var data in info.ar_data_list)
+            {
+                foreach (var meta in data?.data ?? [])
+                {
+                    if (meta?.map?.id != null && string.Equals(meta.map.id, mapId, StringComparison.Ordinal)) return info;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Shows (true) or hides (false) the head-up display and the panel that started the navigation. A photo-prop
+    /// navigation keeps the head-up display hidden: the photo screen comes back instead.
+    /// </summary>
+    public void SwitchARNavigateState(bool b)
+    {
+        if (mHUD != null) mHUD.GameObject.SetActive(b);
+        switch (mARNavigateState)
+        {
+            case ARNavigateState.Photo:
+                if (mHUD != null) mHUD.GameObject.SetActive(false);
+                break;
+            case ARNavigateState.RecommendLine:
+                if (mRecommendLine != null) mRecommendLine.GameObject.SetActive(b);
+                if (mRecommendLineDetail != null) mRecommendLineDetail.GameObject.SetActive(b);
+                break;
+            case ARNavigateState.Search:
+                if (mSearch != null) mSearch.GameObject.SetActive(b);
+                break;
+        }
+    }
+
+    public void InitHUD(UIHUD? hud) => mHUD = hud;
+
+    public UIHUD? GetHUD() => mHUD;
+
+    /// <summary>The search dialog registers itself here; the navigation then returns to it.</summary>
+    public void InitSearch(UIGeneric? search)
+    {
+        mSearch = search;
+        mARNavigateState = ARNavigateState.Search;
+    }
+
+    public UIGeneric? GetSearch() => mSearch;
+
+    public void InitRecommendLine(UIGeneric? line)
+    {
+        mRecommendLine = line;
+        mARNavigateState = ARNavigateState.RecommendLine;
+    }
+
+    public UIGeneric? GetRecommendLine() => mRecommendLine;
+
+    public void InitRecommendLineDetail(UIGeneric? detail)
+    {
+        mRecommendLineDetail = detail;
+        mARNavigateState = ARNavigateState.RecommendLine;
+    }
+
+    public UIGeneric? GetRecommendLineDetail() => mRecommendLineDetail;
+
+    /// <summary>The photo prop the next photo scene locks in.</summary>
+    public void InitPhotoInfo(PhotoInfo? info) => mPhotoInfo = info;
+
+    public PhotoInfo? GetPhotoInfo() => mPhotoInfo;
+
+    /// <summary>The portal record the portal scene about to open reads.</summary>
+    public void InitPortal(ScenicInfo? info) => mPortalInfo = info;
+
+    public ScenicInfo? GetPortal() => mPortalInfo;
+
     public void InitARPhoto() => mARNavigateState = ARNavigateState.Photo;
 
     public ARNavigateState GetARNavigateState() => mARNavigateState;
@@ -140,21 +277,4 @@ public sealed class ARManager : Singleton<ARManager>
     public void SetTargetScene(string? scene) => mTargetScene = scene;
 
     public string? GetTargetScene() => mTargetScene;
-
-    /// <summary>The head-up display registers itself when it initialises.</summary>
-    public void InitHUD(UIHUD? hud) => mHUD = hud;
-
-    public UIHUD? GetHUD() => mHUD;
-
-    /// <summary>The portal record the portal scene about to open takes.</summary>
-    public void InitPortal(ScenicInfo? info) => mPortalInfo = info;
-
-    public ScenicInfo? GetPortal() => mPortalInfo;
-
-    /// <summary>Shows or hides the panels around navigation; a photo-prop navigation keeps the display hidden.</summary>
-    public void SwitchARNavigateState(bool b)
-    {
-        if (mHUD != null) mHUD.GameObject.SetActive(b);
-        if (mARNavigateState == ARNavigateState.Photo && mHUD != null) mHUD.GameObject.SetActive(false);
-    }
 }

@@ -13,19 +13,16 @@ public static class GuideArt
     static readonly Color Plot = Color.FromBytes(0xD9, 0xC2, 0x93);
     static readonly Color Cliff = Color.FromBytes(0xB9, 0xA8, 0x8C);
 
-    /// <summary>Pixels of the map picture per map unit.</summary>
+    /// <summary>Pixels of the stand-in map picture per map unit.</summary>
     const float MapScale = 0.5f;
 
-    public static Sprite ParkMap()
+    /// <summary>A plain stand-in of the park map (lakes, lanes, garden plots) for a build without the painted one.</summary>
+    public static Sprite ParkMap(ParkMapProjection projection)
     {
-        int w = (int)(ParkMapLayout.MapSize.X * MapScale), h = (int)(ParkMapLayout.MapSize.Y * MapScale);
+        int w = (int)(projection.Width * MapScale), h = (int)(projection.Height * MapScale);
         var p = new PixelPainter(w, h);
         p.Fill(Ground);
-        Vector2 At(double lng, double lat)
-        {
-            var m = ParkMapLayout.ToMap(lng, lat);
-            return new Vector2((m.X + ParkMapLayout.MapSize.X / 2) * MapScale, (ParkMapLayout.MapSize.Y / 2 - m.Y) * MapScale);
-        }
+        Vector2 At(double lng, double lat) => projection.ToPixel(lng, lat) * MapScale;
         p.Ellipse(At(119.0035, 32.0475), new Vector2(150, 70), Cliff);
         p.Ellipse(At(119.0000, 32.0360), new Vector2(70, 60), Cliff.WithAlpha(0.8f));
         p.Ellipse(At(119.0170, 32.0365), new Vector2(90, 55), Lawn);

@@ -36,7 +36,7 @@ public static class GuideResources
     static void RegisterSprites(ResourceRegistry r)
     {
         void Sprite(string name, Func<Sprite> make) => r.RegisterLazy(Config.PREFIX_SPRITE + name, make);
-        Sprite(Config.SPRITE_PARK_MAP, GuideArt.ParkMap);
+        Sprite(Config.SPRITE_PARK_MAP, ParkMapLayout.Picture);
         Sprite(Config.SPRITE_SCENIC_LOCKED, () => GuideArt.Badge(Config.SPRITE_SCENIC_LOCKED, UIStyle.Paper, UIStyle.InkSoft, portal: false));
         Sprite(Config.SPRITE_SCENIC_UNLOCK, () => GuideArt.Badge(Config.SPRITE_SCENIC_UNLOCK, UIStyle.PaperLight, UIStyle.Jade, portal: false));
         Sprite(Config.SPRITE_PORTAL_LOCKED, () => GuideArt.Badge(Config.SPRITE_PORTAL_LOCKED, UIStyle.Paper, UIStyle.InkSoft, portal: true));

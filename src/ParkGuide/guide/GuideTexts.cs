@@ -8,9 +8,6 @@ public static class GuideTexts
     public const string LoginContent = "您需要登录后才能使用此功能。是否前往登录？";
     public const string LoginButton = "前往";
 
-    public const string ArContent = "当前机型不支持AR功能";
-    public const string ArButton = "了解";
-
     public const string NavigateContent = "是否点击前往进行导览？";
     public const string NavigateButton = "前往";
 

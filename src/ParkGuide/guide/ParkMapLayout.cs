@@ -1,17 +1,24 @@
 using System.Numerics;
+using Brindo;
+using Engine;
+using Engine.Audio;
+using Engine.Bundles;
 
 namespace ParkGuide;
 
 /// <summary>
-/// Where the gardens and portals stand on the drawn park map: their GCJ-02 places and the map's projection, north
-/// up, in the map's layout units with the origin at its centre.
+/// The drawn park map and where the gardens and portals stand on it: the built-in picture with its projection, or a
+/// plain painted stand-in when the picture is missing, and the places of the map's fixed slots (GCJ-02).
 /// </summary>
 public static class ParkMapLayout
 {
-    /// <summary>The park's bounds: west, south, east, north.</summary>
-    public static readonly double[] Zone = [118.9955, 32.0300, 119.0210, 32.0500];
+    /// <summary>The stand-in's bounds (west, east, south, north) and its size in layout units.</summary>
+    static readonly ParkMapProjection sStandIn = new(1600, 1480, 118.9955, 119.0210, 32.0300, 32.0500);
 
-    public static readonly Vector2 MapSize = new(1600, 1480);
+    static ParkMapProjection? sProjection;
+    static Sprite? sPicture;
+    static bool sLoaded;
+    static readonly object sLock = new();
 
     /// <summary>Garden places by marker number 1 to 7, [longitude, latitude].</summary>
     public static readonly double[][] Gardens =
@@ -33,11 +40,55 @@ public static class ParkMapLayout
         ("5efa2c2a4740b34bd4027f03", [119.00621, 32.03532]),
     ];
 
-    /// <summary>Map position of a place, relative to the map's centre, y up.</summary>
-    public static Vector2 ToMap(double lng, double lat)
+    /// <summary>The map's projection; one picture pixel is one layout unit.</summary>
+    public static ParkMapProjection Projection
     {
-        double u = (lng - Zone[0]) / (Zone[2] - Zone[0]);
-        double v = (lat - Zone[1]) / (Zone[3] - Zone[1]);
-        return new Vector2((float)((u - 0.5) * MapSize.X), (float)((v - 0.5) * MapSize.Y));
+        get
+        {
+            Load();
+            return sProjection!;
+        }
+    }
+
+    public static Vector2 MapSize => new(Projection.Width, Projection.Height);
+
+    /// <summary>Map position of a place, relative to the map's centre, y up.</summary>
+    public static Vector2 ToMap(double lng, double lat) => Projection.ToCentred(lng, lat);
+
+    /// <summary>The picture of the map, decoded once per process (it is large and never changes).</summary>
+    public static Sprite Picture()
+    {
+        Load();
+        return sPicture ??= GuideArt.ParkMap(sStandIn);
+    }
+
+    static void Load()
+    {
+        lock (sLock)
+        {
+            if (sLoaded) return;
+            sLoaded = true;
+            var projection = ParkMapProjection.LoadBuiltIn();
+            var folder = AudioResources.FindAssetsFolder("Sprite");
+            var path = folder == null ? null : Path.Combine(folder, ParkMapProjection.SpriteName + ".png");
+            Texture2D? texture = null;
+            if (projection != null && path != null && File.Exists(path))
+            {
+                texture = PictureDecoder.Decode(File.ReadAllBytes(path), Path.GetFileName(path), out var error);
+                if (texture == null) Logger.Error("[ParkMap] " + path + ": " + error);
+                else if (texture.Width != projection.Width || texture.Height != projection.Height)
+                {
+                    Logger.Error("[ParkMap] the picture's size does not match its bounds file: stand-in map used");
+                    texture = null;
+                }
+            }
+            if (texture == null || projection == null)
+            {
+                sProjection = sStandIn;
+                return;
+            }
+            sProjection = projection;
+            sPicture = Sprite.Create(texture, ParkMapProjection.SpriteName);
+        }
     }
 }

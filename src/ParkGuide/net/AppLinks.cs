@@ -2,8 +2,8 @@ namespace ParkGuide;
 
 /// <summary>
 /// The services of other layers that the API client and the view models call, in one place so tests can put fakes in.
-/// The screens, the login status and the preferences are the real ones; the heartbeat, analytics, the adventure
-/// popup and nearness are stand-ins until their services exist.
+/// The screens, the login status, the preferences and nearness (the AR hub's) are the real ones; the heartbeat,
+/// analytics and the adventure popup are stand-ins until their services exist.
 /// </summary>
 public static class AppLinks
 {
@@ -15,7 +15,7 @@ public static class AppLinks
     public static IHeartbeatControl Heartbeat { get; set; } = sStandIn;
     public static IUserAnalytics Analytics { get; set; } = sStandIn;
     public static IAdventurePopup AdventurePopup { get; set; } = sStandIn;
-    public static INearness Nearness { get; set; } = sStandIn;
+    public static INearness Nearness { get; set; } = new ARNearness();
 
     /// <summary>Puts every link back to its default (tests).</summary>
     public static void Reset()
@@ -26,6 +26,6 @@ public static class AppLinks
         Heartbeat = sStandIn;
         Analytics = sStandIn;
         AdventurePopup = sStandIn;
-        Nearness = sStandIn;
+        Nearness = new ARNearness();
     }
 }

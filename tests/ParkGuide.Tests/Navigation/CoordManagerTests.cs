@@ -59,18 +59,20 @@ public sealed class CoordManagerTests : ServiceTestBase
         Assert.Equal(1, mCalls);
     }
 
-    [Fact]
-    public void A_service_that_stays_initialising_gives_up_after_twenty_one_second_waits()
+    [Theory]
+    [InlineData(true, false, 20.0, "Coord: Timed out")] // twenty one-second waits
+    [InlineData(false, true, 1.0, "Coord: Unable to determine device location")]
+    public void A_service_without_a_fix_answers_nothing_with_its_log_line(bool staysInitializing, bool fails, double after, string line)
     {
         using var log = Log.Capture();
-        Location.StaysInitializing = true;
+        Location.StaysInitializing = staysInitializing;
+        Location.FailsToFix = fails;
         Ask();
-        Seconds(19.9);
+        Seconds(after - 0.1);
         Assert.Equal(0, mCalls);
         Seconds(0.2);
-        Assert.Equal(1, mCalls);
-        Assert.Null(mAnswers[0]);
-        Assert.True(log.Contains("Coord: Timed out"));
+        Assert.Null(Assert.Single(mAnswers));
+        Assert.True(log.Contains(line));
     }
 
     [Fact]
@@ -80,17 +82,6 @@ public sealed class CoordManagerTests : ServiceTestBase
         Ask();
         Seconds(20.1);
         Assert.NotNull(Assert.Single(mAnswers));
-    }
-
-    [Fact]
-    public void A_failed_service_answers_nothing_with_its_log_line()
-    {
-        using var log = Log.Capture();
-        Location.FailsToFix = true;
-        Ask();
-        Seconds(1.1);
-        Assert.Null(Assert.Single(mAnswers));
-        Assert.True(log.Contains("Coord: Unable to determine device location"));
     }
 
     [Fact]
