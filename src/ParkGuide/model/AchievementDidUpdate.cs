@@ -1,0 +1,6 @@
+namespace ParkGuide;
+
+/// <summary>Published by AchievementView when the achievement list arrived.</summary>
+public sealed class AchievementDidUpdate : ViewModelMessage<AchievementDidUpdate, AchievementView>
+{
+}

@@ -1,0 +1,6 @@
+namespace ParkGuide;
+
+/// <summary>Published by AdventureView when the adventure list arrived.</summary>
+public sealed class AdventureDidUpdate : ViewModelMessage<AdventureDidUpdate, AdventureView>
+{
+}

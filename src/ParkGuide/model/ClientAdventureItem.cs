@@ -1,0 +1,12 @@
+namespace ParkGuide;
+
+/// <summary>An adventure as shown in its book; status is whether it is unlocked.</summary>
+public sealed class ClientAdventureItem
+{
+    public string? id;
+    public string? title;
+    public string? description;
+    public string? cover;
+    public string? url;
+    public bool status;
+}

@@ -1,0 +1,8 @@
+namespace ParkGuide;
+
+/// <summary>The route list answer's data.</summary>
+public sealed class RecommedLineData
+{
+    public ScenicInfo[]? scenic_list;
+    public RecommedLineInfo[]? route_plan_list;
+}

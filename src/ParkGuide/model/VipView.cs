@@ -1,0 +1,6 @@
+namespace ParkGuide;
+
+/// <summary>A view model kept for the fixed set of ten; it holds nothing.</summary>
+public sealed class VipView : ViewModel
+{
+}
