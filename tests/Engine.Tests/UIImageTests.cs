@@ -96,6 +96,24 @@ public sealed class UIImageTests : UITestsBase
     }
 
     [Fact]
+    public void A_tiled_image_repeats_its_sprite_and_cuts_the_last_tiles()
+    {
+        var img = Picture(Sprite.Create(new Texture2D(64, 64)));
+        img.Type = ImageType.Tiled;
+        var quads = QuadsOf(img);
+        Assert.Equal(8, quads.Length);
+        var corner = Assert.Single(quads, q => q.P2 == new Vector2(300, 1084));
+        Assert.Equal(new Vector2(292, 1048), corner.P0);
+        Assert.Equal(new Vector2(8 / 64f, 36 / 64f), corner.Uv1, new ApproxVector(1e-4f));
+    }
+
+    sealed class ApproxVector(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
     public void Grey_material_tint_and_group_alpha_reach_the_draw_list()
     {
         var img = Picture();

@@ -114,4 +114,27 @@ public sealed class UIScrollTests : UITestsBase
         bar.Value = 1;
         Assert.Equal(0f, Y, 2);
     }
+
+    [Fact]
+    public void A_sideways_carousel_in_the_list_passes_an_upward_drag_to_the_list()
+    {
+        var carousel = new GameObject("carousel", true, mContent).RectTransform!;
+        carousel.Place(new Vector2(0.5f, 1), new Vector2(300, 150), Vector2.Zero, new Vector2(0.5f, 1));
+        carousel.GameObject.AddComponent<Image>();
+        var inner = carousel.GameObject.AddComponent<ScrollRect>();
+        inner.Vertical = false;
+        var strip = new GameObject("strip", true, carousel).RectTransform!;
+        strip.Place(new Vector2(0, 0.5f), new Vector2(900, 150), Vector2.Zero, new Vector2(0, 0.5f));
+        inner.Content = strip;
+        Driver.StepFrames();
+
+        Driver.Drag(new Vector2(375, 700), new Vector2(275, 700), frames: 5, release: false);
+        Assert.Equal(-100f, strip.AnchoredPosition.X, 1);
+        Assert.Equal(0f, Y, 1);
+        Game.Input.FeedTouch(0, TouchPhase.Ended, new Vector2(275, 700));
+        Driver.StepFrames(60);
+
+        Driver.Drag(new Vector2(375, 680), new Vector2(375, 780), frames: 5, release: false);
+        Assert.Equal(100f, Y, 1);
+    }
 }

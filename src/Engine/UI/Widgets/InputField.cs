@@ -100,7 +100,6 @@ public class InputField : Selectable, IPointerClickHandler
 
     protected override void Awake()
     {
-        base.Awake();
         mCaret = new GameObject("Caret", true, Transform);
         mCaret.AddComponent<LayoutElement>().IgnoreLayout = true;
         mCaretImage = mCaret.AddComponent<Image>();

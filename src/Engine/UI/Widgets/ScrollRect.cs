@@ -204,11 +204,29 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || Content == null) return;
+        if (Horizontal != Vertical && HandOverToParent(eventData)) return;
         UpdateBounds();
         // From the press, so the content stays under the finger over the drag threshold too.
         mPointerStart = LocalCursor(eventData.PressPosition);
         mContentStart = Content.AnchoredPosition;
         mDragging = true;
+    }
+
+    /// <summary>
+    /// A list that scrolls one way gives a drag the other way to the nearest drag target above it, so a carousel
+    /// inside a page still lets the page scroll.
+    /// </summary>
+    bool HandOverToParent(PointerEventData eventData)
+    {
+        var d = eventData.Position - eventData.PressPosition;
+        bool across = Horizontal ? MathF.Abs(d.Y) > MathF.Abs(d.X) : MathF.Abs(d.X) > MathF.Abs(d.Y);
+        if (!across || Transform.Parent is not { } parent) return false;
+        var target = PointerEvents.GetHandler<IDragHandler>(parent.GameObject);
+        if (target == null) return false;
+        eventData.PointerDrag = target;
+        PointerEvents.Execute(target, eventData, PointerEvents.InitializePotentialDrag);
+        PointerEvents.Execute(target, eventData, PointerEvents.BeginDrag);
+        return true;
     }
 
     public void OnDrag(PointerEventData eventData)

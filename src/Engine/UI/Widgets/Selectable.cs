@@ -65,10 +65,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    protected override void Awake()
-    {
-        if (TargetGraphic == null) TargetGraphic = GetComponent<Graphic>();
-    }
+    /// <summary>The target graphic, found on the object when none was set (it may be added after the selectable).</summary>
+    Graphic? Target => TargetGraphic ??= GetComponent<Graphic>();
 
     protected override void OnEnable() => ApplyState(true);
 
@@ -80,17 +78,17 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected override void Update()
     {
-        if (mFadeTime < 0 || TargetGraphic == null) return;
+        if (mFadeTime < 0 || Target is not { } target) return;
         mFadeTime += Game.Current.UnscaledDeltaTime;
         float t = Colors.FadeDuration <= 0 ? 1 : mFadeTime / Colors.FadeDuration;
-        TargetGraphic.Tint = Color.Lerp(mFadeFrom, mFadeTo, t);
+        target.Tint = Color.Lerp(mFadeFrom, mFadeTo, t);
         if (t >= 1) mFadeTime = -1;
     }
 
     /// <summary>Brings the target graphic's tint to the current state, fading unless <paramref name="instant"/>.</summary>
     protected void ApplyState(bool instant)
     {
-        if (Transition != Transition.ColorTint || TargetGraphic == null) return;
+        if (Transition != Transition.ColorTint || Target is not { } graphic) return;
         var c = Colors;
         var target = CurrentState switch
         {
@@ -102,11 +100,11 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         };
         if (instant || c.FadeDuration <= 0)
         {
-            TargetGraphic.Tint = target;
+            graphic.Tint = target;
             mFadeTime = -1;
             return;
         }
-        mFadeFrom = TargetGraphic.Tint;
+        mFadeFrom = graphic.Tint;
         mFadeTo = target;
         mFadeTime = 0;
     }
