@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Brindo;
 using Engine;
 
 namespace ParkGuide;
@@ -11,14 +13,21 @@ public static class ServiceObject
     public static void AddAll(GameObject manager, App app)
     {
         manager.GetOrCreateComponent<AssetManager>();
+        manager.GetOrCreateComponent<ErrorManager>();
+        manager.GetOrCreateComponent<HttpManager>();
         manager.GetOrCreateComponent<PluginManager>();
         manager.GetOrCreateComponent<SoundManager>()!.InitSoundSlots();
         manager.GetOrCreateComponent<StorageManager>();
         manager.GetOrCreateComponent<AssetBundleManager>();
+        manager.GetOrCreateComponent<ViewModelContext>()!.InitViewModels();
         manager.GetOrCreateComponent<LoadingManager>();
+        manager.GetOrCreateComponent<ShareManager>();
+        manager.GetOrCreateComponent<HeartBeatManager>();
         manager.GetOrCreateComponent<HotPatchManager>();
+        manager.GetOrCreateComponent<GrowingManager>();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();
+        AppServiceLinks.Install();
         _ = app;
     }
 
@@ -37,20 +46,42 @@ public static class ServiceObject
             OpenLogin();
             return;
         }
+        TokenInfo info;
+        try
+        {
+            info = Json.FromJson<TokenInfo>(token);
+        }
+        catch (JsonException e)
+        {
+            // A stored token that cannot be read is as good as none: sign in again.
+            Logger.Error("stored login token unreadable, login screen instead: " + e.Message);
+            OpenLogin();
+            return;
+        }
+        ViewModelContext.Instance?.GetViewModel<UserView>()?.UpdateToken(info);
+        HttpHelper.GetGameSettingInfo(ShowHud);
     }
 
-    static void OpenLogin() => UIManager.Instance?.OpenDialog(UIName.UI_Login, UIManager.UILevel.Window);
+    /// <summary>Opens the login screen on the window level and initialises it.</summary>
+    public static void OpenLogin() => UIManager.Instance?.OpenDialog<UILogin>(UIName.UI_Login, UIManager.UILevel.Window)?.Init();
 
     /// <summary>What a successful settings answer or login leads to: the head-up display, the start screen over it, the scene "hud".</summary>
     public static void ShowHud()
+    {
+        OpenHudAndSplash();
+        Game.Current.Scenes.LoadScene(AppScenes.Hud);
+    }
+
+    /// <summary>The head-up display (remembered and initialised), then the start screen over it, handed the display.</summary>
+    public static void OpenHudAndSplash()
     {
         var ui = UIManager.Instance;
         if (ui == null) return;
         var hud = ui.OpenDialog(UIName.UI_HUD, UIManager.UILevel.Window) as UIHUD;
         ui.InitHud(hud);
         hud?.Init();
-        ui.OpenDialog(UIName.UI_Splash, UIManager.UILevel.Window);
-        Game.Current.Scenes.LoadScene(AppScenes.Hud);
+        if (hud != null) HudReadyLog.Watch(hud);
+        ui.OpenDialog<UISplash>(UIName.UI_Splash, UIManager.UILevel.Window)?.Init(hud);
     }
 
     public static void DeleteLogin()
@@ -60,5 +91,10 @@ public static class ServiceObject
         storage?.Delete(App.LoginStatusKey);
     }
 
-    public static void OnAppDestroyed() { }
+    /// <summary>The analytics user id ends with the start-up object (at process end, and for a reloaded duplicate).</summary>
+    public static void OnAppDestroyed()
+    {
+        if (GrowingManager.Instance is { } growing) growing.ClearUserIdEvent();
+        else GrowingBridge.ClearUserId();
+    }
 }

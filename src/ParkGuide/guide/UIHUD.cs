@@ -19,6 +19,9 @@ public class UIHUD : UIGeneric
 
     public virtual void Init() { }
 
+    /// <summary>Called by the start screen once the content is current: the display's own requests start here.</summary>
+    public virtual void InitData() { }
+
     public virtual void PlayShowAnim()
     {
         foreach (var a in mAnimations)
