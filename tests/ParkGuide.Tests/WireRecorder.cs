@@ -15,15 +15,15 @@ public sealed class WireRecorder : DelegatingHandler
 
     public IReadOnlyList<Sent> To(string pathStart) => Requests.Where(r => r.Url.AbsolutePath.StartsWith(pathStart, StringComparison.Ordinal)).ToList();
 
-    /// <summary>Answers from addresses ending so arrive slowly, in small pieces, so a test can act in the middle of one.</summary>
-    public string? SlowPathEnd { get; set; }
+    /// <summary>Answers to the addresses it picks arrive slowly, in small pieces, so a test can act in the middle of one.</summary>
+    public Func<Uri, bool>? Slow { get; set; }
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var headers = request.Headers.ToDictionary(h => h.Key, h => string.Join(",", h.Value), StringComparer.OrdinalIgnoreCase);
         mSent.Enqueue(new Sent(request.Method.Method, request.RequestUri!, request.Headers.Range?.ToString(), headers));
         var response = await base.SendAsync(request, cancellationToken);
-        if (SlowPathEnd == null || !request.RequestUri!.AbsolutePath.EndsWith(SlowPathEnd, StringComparison.Ordinal)) return response;
+        if (Slow == null || !Slow(request.RequestUri!)) return response;
         var slow = new StreamContent(new SlowStream(await response.Content.ReadAsStreamAsync(cancellationToken)));
         foreach (var h in response.Content.Headers) slow.Headers.TryAddWithoutValidation(h.Key, h.Value);
         response.Content = slow;

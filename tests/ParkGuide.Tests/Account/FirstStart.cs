@@ -16,6 +16,7 @@ public sealed class FirstStart
     public required List<JsonObject> Analytics { get; init; }
     public required List<string> ExpectedContentUrls { get; init; }
     public required Dictionary<string, int> ListedSizes { get; init; }
+    public required Dictionary<string, string> UrlById { get; init; }
     public required bool ConsentHintShown { get; init; }
     public required float SliderAtEnd { get; init; }
     public required string InstallId { get; init; }
@@ -58,17 +59,19 @@ public sealed class FirstStart
             var photos = ViewModelContext.Instance.GetViewModel<PhotoView>()!;
             var urls = new List<string>();
             var sizes = new Dictionary<string, int>();
-            void Add(string? url, int size)
+            var ids = new Dictionary<string, string>();
+            void Add(string? id, string? url, int size)
             {
                 if (string.IsNullOrEmpty(url)) return;
                 urls.Add(url);
                 sizes[url] = size;
+                ids[id!] = url;
             }
-            foreach (var s in scenic.GetScenics()) Add(s.android_url, s.android_size);
-            foreach (var s in scenic.GetPortals()) Add(s.android_url, s.android_size);
-            foreach (var c in games.GetCookGameInfos() ?? []) Add(c.android_url, c.android_size);
-            foreach (var p in photos.GetPhotoInfos() ?? []) Add(p.android_url, p.android_size);
-            Add(Settings.Current.ServerUrl + "/files/" + UISplash.FaceModelId, UISplash.FaceModelSize);
+            foreach (var s in scenic.GetScenics()) Add(s.id, s.android_url, s.android_size);
+            foreach (var s in scenic.GetPortals()) Add(s.id, s.android_url, s.android_size);
+            foreach (var c in games.GetCookGameInfos() ?? []) Add(c.id, c.android_url, c.android_size);
+            foreach (var p in photos.GetPhotoInfos() ?? []) Add(p.id, p.android_url, p.android_size);
+            Add(UISplash.FaceModelId, Settings.Current.ServerUrl + "/files/" + UISplash.FaceModelId, UISplash.FaceModelSize);
 
             return new FirstStart
             {
@@ -79,6 +82,7 @@ public sealed class FirstStart
                 Analytics = StandInFixture.AnalyticsLines(folder),
                 ExpectedContentUrls = urls,
                 ListedSizes = sizes,
+                UrlById = ids,
                 ConsentHintShown = hint,
                 SliderAtEnd = sliderAtEnd,
                 InstallId = StorageManager.Instance!.LoadString(Config.PREFS_INSTALL_ID),
