@@ -87,6 +87,19 @@ public sealed class AppHarness : IDisposable
         return condition();
     }
 
+    /// <summary>Like <see cref="StepUntil"/> but the game's clock stands still, for checks of game-time schedules.</summary>
+    public bool WaitFor(Func<bool> condition, double seconds = 15)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            Game.Step(0f);
+            if (condition()) return true;
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
     public int Count<T>() where T : Component
         => Game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(r => r.GetComponentsInChildren<T>(true)).Count(c => c != null);
 
