@@ -26,13 +26,24 @@ public sealed class HudSession : IDisposable
         device?.Invoke(Device);
         App.Start();
         SignIn(visitor);
-        ServiceObject.ShowHud();
-        App.Step(2);
-        Hud = App.Screens.GetHud() ?? throw new InvalidOperationException("no head-up display");
+        Hud = OpenHud();
         if (homePage) FetchHomePage();
     }
 
     public ServerHost Server => App.Server!;
+
+    /// <summary>The display as the start-up opens it, without the start screen over it (its downloads are not the subject here).</summary>
+    UIHUD OpenHud()
+    {
+        var ui = App.Screens;
+        ui.CloseAll(immediate: true);
+        var hud = ui.OpenDialog<UIHUD>(UIName.UI_HUD) ?? throw new InvalidOperationException("no head-up display");
+        ui.InitHud(hud);
+        hud.Init();
+        App.Game.Scenes.LoadScene(AppScenes.Hud);
+        App.Step(2);
+        return hud;
+    }
     public T View<T>() where T : Component => ViewModelContext.Instance!.GetViewModel<T>()!;
     public string UserId => View<UserView>().GetToken()!.user_id!;
 
