@@ -7,13 +7,15 @@ namespace ParkGuide.Tests;
 
 /// <summary>
 /// The whole app in a headless game: scenes and resources installed, "bootstrap" loaded and started. With a
-/// stand-in server the settings point at it and every HTTP request the engine sends is recorded with its headers.
+/// stand-in server (its own, or one shared by a class of tests) the settings point at it and every HTTP request the
+/// engine sends is recorded with its headers.
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     readonly Settings mOldSettings = Settings.Current;
+    readonly bool mOwnsServer;
 
     public Game Game { get; } = new(new ManualClock());
     public UIDriver UI { get; }
@@ -21,29 +23,73 @@ public sealed class AppHarness : IDisposable
     /// <summary>The data folder of this run; preferences and downloads live here.</summary>
     public string DataFolder { get; }
 
-    public ServerHost? Server { get; }
+    /// <summary>The stand-in server when the harness was asked for one.</summary>
+    public ServerHost? Server { get; private set; }
 
     /// <summary>The requests the engine sent (with a server only).</summary>
     public WireRecorder? Wire { get; }
 
-    public AppHarness(bool start = true, string? dataFolder = null, ServerHost? server = null)
+    /// <param name="server">start a stand-in server of this harness's own</param>
+    /// <param name="standIn">a running stand-in server to use (its settings file values included)</param>
+    public AppHarness(bool start = true, string? dataFolder = null, bool server = false, ServerHost? standIn = null)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "parkguide-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Engine.Storage.DataFolders.Root = DataFolder;
         Engine.Storage.Preferences.ResetShared();
         UI = new UIDriver(Game, Frame);
-        Server = server;
-        if (server != null)
+        var settings = Settings.Load(standIn != null ? Settings.FindFile() : Path.Combine(DataFolder, "no-settings.json"), new Dictionary<string, string?>());
+        if (standIn != null)
         {
-            var settings = Settings.Load(Settings.FindFile(), new Dictionary<string, string?>());
-            settings.ServerUrl = server.BaseUrl.ToString().TrimEnd('/');
+            Server = standIn;
+        }
+        else if (server)
+        {
+            var serverFolder = Path.Combine(DataFolder, "server");
+            Directory.CreateDirectory(serverFolder);
+            Server = ServerHost.StartAsync(new ServerSettings(), serverFolder, 0).GetAwaiter().GetResult();
+            mOwnsServer = true;
+        }
+        if (Server != null)
+        {
+            settings.ServerUrl = Server.BaseUrl.ToString().TrimEnd('/');
             settings.Set("DownloadStallSeconds", "2");
-            Settings.Current = settings;
             Wire = new WireRecorder();
             Game.AddSystem(new HttpService(Game, Wire));
         }
+        else
+        {
+            // Nothing listens here: requests fail fast in transport.
+            settings.ServerUrl = "http://127.0.0.1:9";
+        }
+        Settings.Current = settings;
         if (start) Start();
+    }
+
+    /// <summary>Steps frames in real time until the condition holds (a real server answers on other threads).</summary>
+    public bool StepUntil(Func<bool> condition, double seconds = 15)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            Game.Step(Frame);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Like <see cref="StepUntil"/> but the game's clock stands still, for checks of game-time schedules.</summary>
+    public bool WaitFor(Func<bool> condition, double seconds = 15)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            Game.Step(0f);
+            Thread.Sleep(1);
+        }
+        return condition();
     }
 
     /// <summary>A preference written before start-up, as an earlier run would have left it.</summary>
@@ -74,41 +120,16 @@ public sealed class AppHarness : IDisposable
 
     public void Run(float seconds) => Game.Run(seconds, Frame);
 
-    /// <summary>Steps frames until the condition holds or the real-time limit passes (server answers come on other threads).</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 15)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            Step();
-            if (condition()) return true;
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
-
-    /// <summary>Like <see cref="StepUntil"/> but the game's clock stands still, for checks of game-time schedules.</summary>
-    public bool WaitFor(Func<bool> condition, double seconds = 15)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            Game.Step(0f);
-            if (condition()) return true;
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
-
     public int Count<T>() where T : Component
         => Game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(r => r.GetComponentsInChildren<T>(true)).Count(c => c != null);
 
     public void Dispose()
     {
         Game.Dispose();
+        if (mOwnsServer) Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Settings.Current = mOldSettings;
         Engine.Storage.Preferences.ResetShared();
         AppLinks.Reset();
-        Settings.Current = mOldSettings;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }

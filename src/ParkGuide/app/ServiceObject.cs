@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Brindo;
 using Engine;
 
@@ -46,20 +45,31 @@ public static class ServiceObject
             OpenLogin();
             return;
         }
-        TokenInfo info;
-        try
+        var info = ReadToken(token);
+        if (info == null)
         {
-            info = Json.FromJson<TokenInfo>(token);
-        }
-        catch (JsonException e)
-        {
-            // A stored token that cannot be read is as good as none: sign in again.
-            Logger.Error("stored login token unreadable, login screen instead: " + e.Message);
+            // A stored token that cannot be read counts as missing: start over at the login screen.
+            Logger.Error("[App] stored login token is unreadable; it is removed");
+            storage.Delete(App.TokenKey);
             OpenLogin();
             return;
         }
         ViewModelContext.Instance?.GetViewModel<UserView>()?.UpdateToken(info);
+        // Only a successful settings answer calls back; otherwise the app stays on "bootstrap" with what the error reactions show.
         HttpHelper.GetGameSettingInfo(ShowHud);
+    }
+
+    static TokenInfo? ReadToken(string text)
+    {
+        try
+        {
+            var info = Json.FromJson<TokenInfo>(text);
+            return string.IsNullOrEmpty(info?.token) ? null : info;
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Opens the login screen on the window level and initialises it.</summary>

@@ -28,6 +28,8 @@ public sealed class Settings
 
     /// <summary>The API gateway's base address ("http://127.0.0.1:port"); the embedded server fills it in.</summary>
     public string ServerUrl { get => Get("ServerUrl"); set => Set("ServerUrl", value); }
+    /// <summary>The second API host; the gateway's own address unless set.</summary>
+    public string ServerUrlStage { get => GetOr("ServerUrlStage", ServerUrl); set => Set("ServerUrlStage", value); }
     public string MemberServiceUrl { get => GetOr("MemberServiceUrl", ServerUrl); set => Set("MemberServiceUrl", value); }
     public string MapServiceUrl { get => GetOr("MapServiceUrl", ServerUrl); set => Set("MapServiceUrl", value); }
     public string MemberAppKey => Get("MemberAppKey");
@@ -74,7 +76,7 @@ public sealed class Settings
         return s;
     }
 
-    static readonly string[] KnownKeys = ["ServerUrl", "MemberServiceUrl", "MapServiceUrl", "RequestTimeoutSeconds"];
+    static readonly string[] KnownKeys = ["ServerUrl", "ServerUrlStage", "MemberServiceUrl", "MapServiceUrl", "RequestTimeoutSeconds"];
 
     void ReadFile(string path)
     {

@@ -22,8 +22,8 @@ public sealed class UserView : ViewModel
         Publish<UserInfoDidUpdate, UserView>(this);
         var json = Json.ToJson(mToken);
         Logger.Info("TokenModel: " + json);
-        AppLinks.Preferences.Save(Config.PREFS_TOKEN, json);
-        AppLinks.Preferences.Save(Config.PREFS_LOGIN_STATUS, status);
+        AppLinks.Preferences.Save(App.TokenKey, json);
+        AppLinks.Preferences.Save(App.LoginStatusKey, status);
         AppLinks.Login.SetVisitor(status);
     }
 

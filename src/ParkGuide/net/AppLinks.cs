@@ -1,29 +1,31 @@
 namespace ParkGuide;
 
 /// <summary>
-/// The services of other layers that the API client and the view models call. Each defaults to a stand-in; the
-/// start-up wires the real screens, preferences, heartbeat, analytics and AR hub here, and tests put fakes in.
+/// The services of other layers that the API client and the view models call, in one place so tests can put fakes in.
+/// The screens, the login status and the preferences are the real ones; the heartbeat, analytics, the adventure
+/// popup and nearness are stand-ins until their services exist.
 /// </summary>
 public static class AppLinks
 {
-    public static IErrorDialogs Dialogs { get; set; } = new StandInLinks();
-    public static IHeartbeatControl Heartbeat { get; set; } = (IHeartbeatControl)Dialogs;
-    public static ILoginState Login { get; set; } = (ILoginState)Dialogs;
-    public static IPreferenceStore Preferences { get; set; } = new StoragePreferences();
-    public static IUserAnalytics Analytics { get; set; } = (IUserAnalytics)Dialogs;
-    public static IAdventurePopup AdventurePopup { get; set; } = (IAdventurePopup)Dialogs;
-    public static INearness Nearness { get; set; } = (INearness)Dialogs;
+    static readonly StandInLinks sStandIn = new();
 
-    /// <summary>Puts every link back to one fresh stand-in (tests).</summary>
+    public static IErrorDialogs Dialogs { get; set; } = new ScreenErrorDialogs();
+    public static ILoginState Login { get; set; } = new AppLoginState();
+    public static IPreferenceStore Preferences { get; set; } = new StoragePreferences();
+    public static IHeartbeatControl Heartbeat { get; set; } = sStandIn;
+    public static IUserAnalytics Analytics { get; set; } = sStandIn;
+    public static IAdventurePopup AdventurePopup { get; set; } = sStandIn;
+    public static INearness Nearness { get; set; } = sStandIn;
+
+    /// <summary>Puts every link back to its default (tests).</summary>
     public static void Reset()
     {
-        var standIn = new StandInLinks();
-        Dialogs = standIn;
-        Heartbeat = standIn;
-        Login = standIn;
+        Dialogs = new ScreenErrorDialogs();
+        Login = new AppLoginState();
         Preferences = new StoragePreferences();
-        Analytics = standIn;
-        AdventurePopup = standIn;
-        Nearness = standIn;
+        Heartbeat = sStandIn;
+        Analytics = sStandIn;
+        AdventurePopup = sStandIn;
+        Nearness = sStandIn;
     }
 }

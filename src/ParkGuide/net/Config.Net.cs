@@ -6,13 +6,9 @@ public static partial class Config
     public static string SERVER_URL => Settings.Current.ServerUrl.TrimEnd('/');
 
     /// <summary>The second API host; the same as <see cref="SERVER_URL"/> unless set.</summary>
-    public static string SERVER_URL_STAGE => Settings.Current.GetOr("ServerUrlStage", Settings.Current.ServerUrl).TrimEnd('/');
+    public static string SERVER_URL_STAGE => Settings.Current.ServerUrlStage.TrimEnd('/');
 
     public const string SERVER_PORT = "80";
-
-    // Stored login
-    public const string PREFS_TOKEN = "vop_token";
-    public const string PREFS_LOGIN_STATUS = "vop_login_status";
 
     // Error codes the app reacts to
     public const int ERROR_LOGGED_IN_ELSEWHERE = -1;

@@ -44,7 +44,7 @@ public sealed class ErrorManager : Singleton<ErrorManager>
     {
         mReloginShowing = false;
         // The login status stays: only the token is forgotten.
-        AppLinks.Preferences.Delete(Config.PREFS_TOKEN);
+        AppLinks.Preferences.Delete(App.TokenKey);
         AppLinks.Heartbeat.Stop();
         AppLinks.Dialogs.CloseAll();
         AppLinks.Dialogs.OpenLogin();

@@ -3,32 +3,17 @@ using Brindo;
 namespace ParkGuide;
 
 /// <summary>
-/// What the data layer uses until the screens, the start-up object, the heartbeat, the analytics bridge and the AR
-/// hub are wired in through <see cref="AppLinks"/>: dialogs become log lines, the login status lives in memory, and
-/// nearness is a plain haversine distance.
+/// What the data layer uses until the heartbeat, the analytics bridge, the adventure popup and the AR hub are wired in
+/// through <see cref="AppLinks"/>: the heartbeat and analytics calls do nothing, the popup is a log line, and nearness
+/// is a plain haversine distance.
 /// </summary>
-public sealed class StandInLinks : IErrorDialogs, IHeartbeatControl, ILoginState, IUserAnalytics, IAdventurePopup, INearness
+public sealed class StandInLinks : IHeartbeatControl, IUserAnalytics, IAdventurePopup, INearness
 {
     const double EarthAverageRadius = 6371393.0;
-
-    string mLoginStatus = Config.LOGIN_STATUS_NORMAL;
-
-    public void ShowErrorDialog(string title, string content, string desc, Action? cb)
-        => Logger.Info("error dialog (no screens yet): " + title + " / " + content + " / " + desc);
-
-    public void CloseAll()
-    {
-    }
-
-    public void OpenLogin() => Logger.Info("login screen (no screens yet)");
 
     public void Stop()
     {
     }
-
-    public bool IsVisitor => mLoginStatus == Config.LOGIN_STATUS_VISITOR;
-
-    public void SetVisitor(string status) => mLoginStatus = status;
 
     public void SetUserIdEvent(string uid)
     {

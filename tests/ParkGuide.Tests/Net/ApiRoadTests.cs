@@ -56,8 +56,8 @@ public sealed class ApiRoadTests
         var transport = new RecordingTransport { Answer = _ => RecordingTransport.Json200(Error(code)) };
         using var layer = new DataLayer(transport);
         layer.SignIn();
-        layer.Links.Preferences[Config.PREFS_TOKEN] = "{}";
-        layer.Links.Preferences[Config.PREFS_LOGIN_STATUS] = "normal";
+        layer.Links.Preferences[App.TokenKey] = "{}";
+        layer.Links.Preferences[App.LoginStatusKey] = "normal";
 
         HttpHelper.GetHomePageInfo(null, () => Assert.Fail("called back"));
         HttpHelper.GetCookGameInfo();
@@ -70,8 +70,8 @@ public sealed class ApiRoadTests
 
         layer.Links.PressLastDialog();
         Assert.Equal(new[] { "dialog 已在其他设备登录，请重新尝试！", "heartbeat stop", "close all", "open login" }, layer.Links.Events);
-        Assert.False(layer.Links.Preferences.ContainsKey(Config.PREFS_TOKEN));
-        Assert.Equal("normal", layer.Links.Preferences[Config.PREFS_LOGIN_STATUS]);
+        Assert.False(layer.Links.Preferences.ContainsKey(App.TokenKey));
+        Assert.Equal("normal", layer.Links.Preferences[App.LoginStatusKey]);
 
         // Once answered, the next taken-over answer may ask again.
         HttpHelper.GetCookGameInfo();
@@ -160,8 +160,8 @@ public sealed class ApiRoadTests
         layer.Step();
 
         Assert.Equal(new[] { "message s3cret", "callback True" }, order);
-        Assert.Contains("\"token\":\"s3cret\"", layer.Links.Preferences[Config.PREFS_TOKEN]);
-        Assert.Equal("visitor", layer.Links.Preferences[Config.PREFS_LOGIN_STATUS]);
+        Assert.Contains("\"token\":\"s3cret\"", layer.Links.Preferences[App.TokenKey]);
+        Assert.Equal("visitor", layer.Links.Preferences[App.LoginStatusKey]);
         Assert.Equal("visitor", layer.Links.LastStatus);
         Assert.DoesNotContain(log.Lines, l => l.line.Contains("s3cret") || l.line.Contains("654321") || l.line.Contains("13912345678"));
         Assert.Contains(log.Lines, l => l.line.StartsWith("TokenModel: ", StringComparison.Ordinal));

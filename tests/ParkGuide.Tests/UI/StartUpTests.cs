@@ -74,3 +74,72 @@ public sealed class StartUpTests
         Assert.True(SoundManager.Instance!.IsMuted(SoundGroup.BG));
     }
 }
+
+public sealed class StartUpWithTokenTests
+{
+    static string NewFolder() => Path.Combine(Path.GetTempPath(), "parkguide-test-" + Guid.NewGuid().ToString("N"));
+
+    sealed class StubScreen : UIGeneric { }
+
+    static void StubHudAndSplash(Engine.Game game)
+    {
+        // The real head-up display and start screen come with their own screens; here any screen will do.
+        if (!game.Resources.Contains("UI/" + UIName.UI_HUD)) game.Resources.RegisterPrefab("UI/" + UIName.UI_HUD, go => UIFactory.Screen<UIHUD>(go), ui: true);
+        if (!game.Resources.Contains("UI/" + UIName.UI_Splash)) game.Resources.RegisterPrefab("UI/" + UIName.UI_Splash, go => UIFactory.Screen<StubScreen>(go), ui: true);
+    }
+
+    [Fact]
+    public async Task A_stored_token_asks_for_the_settings_and_their_answer_opens_the_hud_and_the_start_screen()
+    {
+        var folder = NewFolder();
+        using var app = new AppHarness(start: false, dataFolder: folder, server: true);
+        // Sign in once through the server to get a real token, then start the app as a later run would.
+        var phone = "13912345678";
+        using (var http = new HttpClient())
+        {
+            var body = new StringContent($"{{\"mobile\":\"{phone}\"}}", System.Text.Encoding.UTF8, "application/json");
+            await http.PostAsync(new Uri(app.Server!.BaseUrl, ProtocolDefine.GetSms.TrimStart('/')), body);
+            var login = new StringContent($"{{\"mobile\":\"{phone}\",\"code\":\"{app.Server.LastSmsCode(phone)}\",\"login_type\":\"normal\"}}",
+                System.Text.Encoding.UTF8, "application/json");
+            var reply = await http.PostAsync(new Uri(app.Server.BaseUrl, ProtocolDefine.GetToken.TrimStart('/')), login);
+            var json = System.Text.Json.JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+            var data = json.RootElement.GetProperty("data");
+            AppHarness.Store(folder, p => p.SetString(App.TokenKey, data.GetRawText()));
+        }
+        Engine.Storage.DataFolders.Root = folder;
+        StubHudAndSplash(app.Game);
+        app.Start();
+        Assert.True(app.StepUntil(() => app.Game.Scenes.ActiveScene.Name == AppScenes.Hud), "the head-up display never came");
+        Assert.IsType<UIHUD>(app.Screens.Stack[0]);
+        Assert.Same(app.Screens.Stack[0], app.Screens.GetHud());
+        Assert.Equal(2, app.Screens.Stack.Count);
+    }
+
+    [Fact]
+    public void A_token_whose_settings_request_fails_stays_on_bootstrap_without_screens()
+    {
+        var folder = NewFolder();
+        AppHarness.Store(folder, p => p.SetString(App.TokenKey, "{\"user_id\":\"5f0c3a9e1b2d4c6e8a0b1c2d\",\"token\":\"t\",\"ctime\":1,\"expire\":2}"));
+        using var app = new AppHarness(start: false, dataFolder: folder);
+        StubHudAndSplash(app.Game);
+        app.Start();
+        app.StepUntil(() => false, 1.0);
+        Assert.Equal(AppScenes.Bootstrap, app.Game.Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(app.Screens.Stack, s => s is UIHUD);
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("{\"user_id\":\"x\"}")]
+    [InlineData("[1,2]")]
+    public void An_unreadable_stored_token_counts_as_missing_and_is_removed(string stored)
+    {
+        var folder = NewFolder();
+        AppHarness.Store(folder, p => p.SetString(App.TokenKey, stored));
+        using var log = Engine.Log.Capture();
+        using var app = new AppHarness(dataFolder: folder);
+        Assert.Equal("", StorageManager.Instance!.LoadString(App.TokenKey));
+        Assert.Contains(log.Errors, l => l.Contains("unreadable"));
+        Assert.Equal(AppScenes.Bootstrap, app.Game.Scenes.ActiveScene.Name);
+    }
+}

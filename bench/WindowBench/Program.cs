@@ -1,0 +1,55 @@
+using System.Globalization;
+using Engine;
+using Engine.Raylib;
+
+namespace WindowBench;
+
+/// <summary>
+/// Frames per second of the window for the headless frame benchmark's canvas (CanvasFrameBench), beside a bare raylib loop that draws the same quads.
+/// Runs the two alternately, several rounds each, vsync off and no frame cap, and prints the medians and their ratio.
+/// Usage: WindowBench [--rounds N] [--frames N] (run it under a display, e.g. xvfb-run).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        int rounds = 5, frames = 600;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+
+        var canvas = new Engine.Bench.CanvasFrameBench();
+        canvas.Setup();
+        var game = Game.Current;
+        using var window = new RaylibWindow(new RaylibWindowOptions { VSync = false, TargetFps = 0, Resizable = false, MaxFrames = frames });
+
+        // Warm: glyphs rasterised, textures uploaded, code jitted.
+        window.Run(game);
+        using var bare = new BareLoop(window.UI.Frame);
+        bare.Run(frames / 4);
+        Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastQuadCount} quads a frame ({bare.QuadCount} in the bare loop)");
+
+        var engineFps = new List<double>();
+        var bareFps = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            window.Run(game);
+            engineFps.Add(frames / window.RunSeconds);
+            bareFps.Add(frames / bare.Run(frames));
+            Console.WriteLine(FormattableString.Invariant($"round {r + 1}: engine {engineFps[^1]:0} fps, bare {bareFps[^1]:0} fps"));
+        }
+        double e = Median(engineFps), b = Median(bareFps);
+        Console.WriteLine(FormattableString.Invariant($"median: engine {e:0} fps, bare raylib {b:0} fps, ratio {e / b:0.00}"));
+        canvas.Cleanup();
+        return 0;
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+}

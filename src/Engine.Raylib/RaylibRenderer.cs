@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's draw list with rlgl: textured quads in list order (rlgl merges runs that share a texture
+/// into one draw call), masks as nested scissor rectangles, the grey material as a shader. Must be called
+/// between BeginDrawing and EndDrawing on the window's thread.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    // rlgl's primitive mode for quads (RL_QUADS); the binding exposes Begin(int) only.
+    const int QuadsMode = 0x0007;
+
+    readonly TextureCache mTextures = new();
+    readonly ClipStack mClips = new();
+    GreyShader? mGrey;
+    bool mGreyActive;
+
+    /// <summary>Quads drawn in the last frame, for the frame counter and the benchmark.</summary>
+    public int LastQuadCount { get; private set; }
+
+    public void Render(DrawList frame, Color clearColor)
+    {
+        RL.ClearBackground(ToRaylib(clearColor));
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        // A mirrored widget (negative scale) turns its quad around; the UI has no back faces to cull.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        mClips.Reset();
+        mGreyActive = false;
+        int quads = 0;
+        uint boundTexture = 0;
+        bool open = false;
+
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                {
+                    bool grey = c.Material == DrawMaterial.Grey;
+                    uint id = mTextures.Resolve(c.Texture ?? Engine.Texture2D.WhitePixel);
+                    if (grey != mGreyActive)
+                    {
+                        Close(ref open, ref boundTexture);
+                        SetGrey(grey);
+                    }
+                    if (id != boundTexture || !open)
+                    {
+                        Close(ref open, ref boundTexture);
+                        Rlgl.SetTexture(id);
+                        Rlgl.Begin(QuadsMode);
+                        boundTexture = id;
+                        open = true;
+                    }
+                    EmitQuad(in c);
+                    quads++;
+                    break;
+                }
+                case DrawKind.PushClip:
+                    Close(ref open, ref boundTexture);
+                    mClips.Push(c.Clip);
+                    break;
+                case DrawKind.PopClip:
+                    Close(ref open, ref boundTexture);
+                    mClips.Pop();
+                    break;
+            }
+        }
+        Close(ref open, ref boundTexture);
+        if (mGreyActive) SetGrey(false);
+        mClips.Reset();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        LastQuadCount = quads;
+        mTextures.EndFrame();
+    }
+
+    /// <summary>One quad into the open rlgl batch (Begin(quads) with its texture set).</summary>
+    public static void EmitQuad(in DrawCommand c)
+    {
+        var col = c.Color;
+        Rlgl.Color4ub(col.R8, col.G8, col.B8, col.A8);
+        // Corners run top-left, top-right, bottom-right, bottom-left; rlgl wants them counter-clockwise on screen
+        // (y down), which is top-left, bottom-left, bottom-right, top-right.
+        Corner(in c, 0, c.P0);
+        Corner(in c, 3, c.P3);
+        Corner(in c, 2, c.P2);
+        Corner(in c, 1, c.P1);
+    }
+
+    static void Corner(in DrawCommand c, int corner, Vector2 p)
+    {
+        var uv = c.CornerUv(corner);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    static void Close(ref bool open, ref uint boundTexture)
+    {
+        if (!open) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        open = false;
+        boundTexture = 0;
+    }
+
+    void SetGrey(bool on)
+    {
+        mGrey ??= GreyShader.Load();
+        if (on && mGrey.IsValid) RL.BeginShaderMode(mGrey.Shader);
+        else if (mGreyActive && mGrey.IsValid) RL.EndShaderMode();
+        mGreyActive = on;
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        mTextures.Dispose();
+        mGrey?.Dispose();
+        mGrey = null;
+    }
+}

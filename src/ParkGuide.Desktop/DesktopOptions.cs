@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace ParkGuide.Desktop;
+
+/// <summary>The program's command line.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultScreenshotFrames = 30;
+
+    /// <summary>Save the last frame to this PNG and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting (0: until the window closes).</summary>
+    public int Frames { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        usage: ParkGuide.Desktop [--screenshot FILE] [--frames N]
+          --screenshot FILE  render, save the last frame to FILE (PNG) and exit
+          --frames N         run N frames, then exit (default with --screenshot: 30)
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new DesktopOptions();
+        bool framesGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--screenshot":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+                    options = options with { ScreenshotPath = args[++i] };
+                    break;
+                case "--frames":
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+                    i++;
+                    options = options with { Frames = n };
+                    framesGiven = true;
+                    break;
+                case "-h":
+                case "--help":
+                    options = options with { ShowHelp = true };
+                    break;
+                default:
+                    error = $"unknown argument \"{args[i]}\"";
+                    return null;
+            }
+        }
+        if (options.ScreenshotPath != null && !framesGiven) options = options with { Frames = DefaultScreenshotFrames };
+        return options;
+    }
+}

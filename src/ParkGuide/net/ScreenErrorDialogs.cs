@@ -1,0 +1,26 @@
+using Brindo;
+
+namespace ParkGuide;
+
+/// <summary>ErrorManager's screens through <see cref="UIManager"/>; without a screen manager they are log lines.</summary>
+public sealed class ScreenErrorDialogs : IErrorDialogs
+{
+    public void ShowErrorDialog(string title, string content, string desc, Action? cb)
+    {
+        var ui = UIManager.Instance;
+        if (ui == null)
+        {
+            Logger.Error("no screens for the error dialog: " + title + " / " + content);
+            return;
+        }
+        ui.ShowErrorDialog(title, content, desc, cb);
+    }
+
+    public void CloseAll() => UIManager.Instance?.CloseAll();
+
+    public void OpenLogin()
+    {
+        // The login screen initialises itself from its Init once it exists (login issue); opening it is ours.
+        if (UIManager.Instance?.OpenDialog(UIName.UI_Login, UIManager.UILevel.Window) == null) Logger.Error("login screen could not be opened");
+    }
+}
