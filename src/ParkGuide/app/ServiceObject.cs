@@ -26,7 +26,6 @@ public static class ServiceObject
         manager.GetOrCreateComponent<GrowingManager>();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();
-        AppServiceLinks.Install();
         _ = app;
     }
 
@@ -73,7 +72,12 @@ public static class ServiceObject
     }
 
     /// <summary>Opens the login screen on the window level and initialises it.</summary>
-    public static void OpenLogin() => UIManager.Instance?.OpenDialog<UILogin>(UIName.UI_Login, UIManager.UILevel.Window)?.Init();
+    public static void OpenLogin()
+    {
+        var screen = UIManager.Instance?.OpenDialog(UIName.UI_Login, UIManager.UILevel.Window);
+        if (screen == null) Logger.Error("login screen could not be opened");
+        else (screen as UILogin)?.Init();
+    }
 
     /// <summary>What a successful settings answer or login leads to: the head-up display, the start screen over it, the scene "hud".</summary>
     public static void ShowHud()

@@ -2,7 +2,7 @@ namespace ParkGuide;
 
 /// <summary>
 /// The services of other layers that the API client and the view models call, in one place so tests can put fakes in.
-/// The screens, the login status and the preferences are the real ones; the heartbeat, analytics, the adventure
+/// The screens, the login status, the preferences, the heartbeat and analytics are the real ones; the adventure
 /// popup and nearness are stand-ins until their services exist.
 /// </summary>
 public static class AppLinks
@@ -12,8 +12,8 @@ public static class AppLinks
     public static IErrorDialogs Dialogs { get; set; } = new ScreenErrorDialogs();
     public static ILoginState Login { get; set; } = new AppLoginState();
     public static IPreferenceStore Preferences { get; set; } = new StoragePreferences();
-    public static IHeartbeatControl Heartbeat { get; set; } = sStandIn;
-    public static IUserAnalytics Analytics { get; set; } = sStandIn;
+    public static IHeartbeatControl Heartbeat { get; set; } = new ServiceHeartbeat();
+    public static IUserAnalytics Analytics { get; set; } = new GrowingAnalytics();
     public static IAdventurePopup AdventurePopup { get; set; } = sStandIn;
     public static INearness Nearness { get; set; } = sStandIn;
 
@@ -23,8 +23,8 @@ public static class AppLinks
         Dialogs = new ScreenErrorDialogs();
         Login = new AppLoginState();
         Preferences = new StoragePreferences();
-        Heartbeat = sStandIn;
-        Analytics = sStandIn;
+        Heartbeat = new ServiceHeartbeat();
+        Analytics = new GrowingAnalytics();
         AdventurePopup = sStandIn;
         Nearness = sStandIn;
     }
