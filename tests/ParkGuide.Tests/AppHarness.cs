@@ -7,15 +7,16 @@ namespace ParkGuide.Tests;
 
 /// <summary>
 /// The whole app in a headless game: scenes and resources installed, "bootstrap" loaded and started. With a
-/// stand-in server the settings point at it and every HTTP request the engine sends is recorded with its headers.
+/// stand-in server (its own, or one shared by a class of tests) the settings point at it and every HTTP request the
+/// engine sends is recorded with its headers.
 /// </summary>
 public sealed class AppHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     readonly Settings mOldSettings = Settings.Current;
-    readonly string? mOwnServerFolder;
-    readonly bool mRecordingHud;
+    readonly bool mOwnsServer;
+    readonly bool mSharedStandIn;
 
     public Game Game { get; } = new(new ManualClock());
     public UIDriver UI { get; }
@@ -23,48 +24,37 @@ public sealed class AppHarness : IDisposable
     /// <summary>The data folder of this run; preferences and downloads live here.</summary>
     public string DataFolder { get; }
 
-    /// <summary>The stand-in server when the harness has one.</summary>
-    public ServerHost? Server { get; }
+    /// <summary>The stand-in server when the harness was asked for one.</summary>
+    public ServerHost? Server { get; private set; }
 
     /// <summary>The requests the engine sent (with a server only).</summary>
     public WireRecorder? Wire { get; }
 
-    /// <summary>The app with the real head-up display; <paramref name="server"/> starts a stand-in server of its own.</summary>
-    public AppHarness(bool start = true, string? dataFolder = null, bool server = false)
-        : this(dataFolder, null, server ? Path.Combine(Path.GetTempPath(), "parkguide-server-" + Guid.NewGuid().ToString("N")) : null, recordingHud: false)
+    /// <param name="server">start a stand-in server of this harness's own</param>
+    /// <param name="standIn">a running stand-in server to use (its settings file values included)</param>
+    public AppHarness(bool start = true, string? dataFolder = null, bool server = false, ServerHost? standIn = null)
     {
-        if (start) Start();
-    }
-
-    /// <summary>
-    /// The app against a shared stand-in server. Tests of the start screen see only its hand-over: a head-up display
-    /// that records <c>InitData</c> takes the real one's place.
-    /// </summary>
-    public AppHarness(ServerHost server, bool start = true, string? dataFolder = null)
-        : this(dataFolder, server, null, recordingHud: true)
-    {
-        if (start) Start();
-    }
-
-    AppHarness(string? dataFolder, ServerHost? server, string? ownServerFolder, bool recordingHud)
-    {
-        mRecordingHud = recordingHud;
-        if (ownServerFolder != null)
-        {
-            Directory.CreateDirectory(ownServerFolder);
-            mOwnServerFolder = ownServerFolder;
-            server = ServerHost.StartAsync(new ServerSettings(), ownServerFolder, 0).GetAwaiter().GetResult();
-        }
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "parkguide-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Engine.Storage.DataFolders.Root = DataFolder;
         Engine.Storage.Preferences.ResetShared();
         UI = new UIDriver(Game, Frame);
-        Server = server;
-        var settings = Settings.Load(Settings.FindFile(), new Dictionary<string, string?>());
-        if (server != null)
+        var settings = Settings.Load(standIn != null ? Settings.FindFile() : Path.Combine(DataFolder, "no-settings.json"), new Dictionary<string, string?>());
+        if (standIn != null)
         {
-            settings.ServerUrl = server.BaseUrl.ToString().TrimEnd('/');
+            Server = standIn;
+            mSharedStandIn = true;
+        }
+        else if (server)
+        {
+            var serverFolder = Path.Combine(DataFolder, "server");
+            Directory.CreateDirectory(serverFolder);
+            Server = ServerHost.StartAsync(new ServerSettings(), serverFolder, 0).GetAwaiter().GetResult();
+            mOwnsServer = true;
+        }
+        if (Server != null)
+        {
+            settings.ServerUrl = Server.BaseUrl.ToString().TrimEnd('/');
             settings.Set("DownloadStallSeconds", "2");
             Wire = new WireRecorder();
             Game.AddSystem(new HttpService(Game, Wire));
@@ -75,6 +65,33 @@ public sealed class AppHarness : IDisposable
             settings.ServerUrl = "http://127.0.0.1:9";
         }
         Settings.Current = settings;
+        if (start) Start();
+    }
+
+    /// <summary>Steps frames in real time until the condition holds (a real server answers on other threads).</summary>
+    public bool StepUntil(Func<bool> condition, double seconds = 15)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            Game.Step(Frame);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Like <see cref="StepUntil"/> but the game's clock stands still, for checks of game-time schedules.</summary>
+    public bool WaitFor(Func<bool> condition, double seconds = 15)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition()) return true;
+            Game.Step(0f);
+            Thread.Sleep(1);
+        }
+        return condition();
     }
 
     /// <summary>A preference written before start-up, as an earlier run would have left it.</summary>
@@ -89,7 +106,9 @@ public sealed class AppHarness : IDisposable
     public void Start()
     {
         AppBoot.Install(Game);
-        if (mRecordingHud) Game.Resources.RegisterPrefab(Config.PREFIX_UI + UIName.UI_HUD, go => UIFactory.Screen<RecordingHud>(go), ui: true);
+        // Tests of the start screen against a shared stand-in see only its hand-over: a head-up display that records
+        // InitData takes the real one's place.
+        if (mSharedStandIn) Game.Resources.RegisterPrefab(Config.PREFIX_UI + UIName.UI_HUD, go => UIFactory.Screen<RecordingHud>(go), ui: true);
         Step(2);
     }
 
@@ -103,32 +122,6 @@ public sealed class AppHarness : IDisposable
 
     public void Run(float seconds) => Game.Run(seconds, Frame);
 
-    /// <summary>Steps frames until the condition holds or the real-time limit passes (server answers come on other threads).</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 15)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            Step();
-            if (condition()) return true;
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
-
-    /// <summary>Like <see cref="StepUntil"/> but the game's clock stands still, for checks of game-time schedules.</summary>
-    public bool WaitFor(Func<bool> condition, double seconds = 15)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            Game.Step(0f);
-            if (condition()) return true;
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
-
     /// <summary>Steps until the stand-in has answered <paramref name="count"/> requests of the path.</summary>
     public bool WaitForRequests(string path, int count = 1)
         => StepUntil(() => Server!.Log.ForPath(path).Count >= count);
@@ -139,14 +132,10 @@ public sealed class AppHarness : IDisposable
     public void Dispose()
     {
         Game.Dispose();
+        if (mOwnsServer) Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Settings.Current = mOldSettings;
         Engine.Storage.Preferences.ResetShared();
         AppLinks.Reset();
-        Settings.Current = mOldSettings;
-        if (mOwnServerFolder != null)
-        {
-            Server!.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            try { Directory.Delete(mOwnServerFolder, true); } catch (IOException) { }
-        }
         try { Directory.Delete(DataFolder, true); } catch (IOException) { }
     }
 }

@@ -30,8 +30,6 @@ public static class ServiceObject
         manager.GetOrCreateComponent<GrowingManager>();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();
-        AppServiceLinks.Install();
-        AppLinks.AdventurePopup = new AdventurePopupLink();
     }
 
     /// <summary>Sound switches first, then the login screen without a token, or the settings request with one.</summary>
@@ -77,7 +75,12 @@ public static class ServiceObject
     }
 
     /// <summary>Opens the login screen on the window level and initialises it.</summary>
-    public static void OpenLogin() => UIManager.Instance?.OpenDialog<UILogin>(UIName.UI_Login, UIManager.UILevel.Window)?.Init();
+    public static void OpenLogin()
+    {
+        var screen = UIManager.Instance?.OpenDialog(UIName.UI_Login, UIManager.UILevel.Window);
+        if (screen == null) Logger.Error("login screen could not be opened");
+        else (screen as UILogin)?.Init();
+    }
 
     /// <summary>What a successful settings answer or login leads to: the head-up display, the start screen over it, the scene "hud".</summary>
     public static void ShowHud()

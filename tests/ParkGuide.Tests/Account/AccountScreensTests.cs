@@ -6,7 +6,7 @@ public sealed class AccountScreensTests(StandInFixture fixture) : IClassFixture<
     [Fact]
     public void Heartbeats_go_out_at_10_70_and_130_s_and_none_after_a_stop()
     {
-        using var app = new AppHarness(dataFolder: fixture.WarmFolder(), server: fixture.Server);
+        using var app = new AppHarness(dataFolder: fixture.WarmFolder(), standIn: fixture.Server);
         StandInFixture.VisitorLogin(app);
         int Beats() => fixture.Server.Log.ForPath(ProtocolDefine.HeartBeat).Count;
         int start = Beats();

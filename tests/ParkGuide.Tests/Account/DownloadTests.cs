@@ -27,7 +27,7 @@ public sealed class DownloadTests(StandInFixture fixture) : IClassFixture<StandI
             AppHarness.Store(folder, p => p.DeleteKey(id));
             ServerBytes = File.ReadAllBytes(fixture.ServerFile(Path.GetFileName(Url.AbsolutePath)));
             fixture.Server.Faults.ClearAll();
-            App = new AppHarness(dataFolder: folder, server: fixture.Server);
+            App = new AppHarness(dataFolder: folder, standIn: fixture.Server);
             if (slow) App.Wire!.Slow = u => u.AbsolutePath == Url.AbsolutePath;
         }
 
@@ -134,7 +134,7 @@ public sealed class DownloadTests(StandInFixture fixture) : IClassFixture<StandI
     [Fact]
     public void A_listed_size_of_zero_completes_at_once_without_a_request()
     {
-        using var app = new AppHarness(server: fixture.Server);
+        using var app = new AppHarness(standIn: fixture.Server);
         var splash = app.Screens.OpenDialog<UISplash>(UIName.UI_Splash)!;
         splash.mDownloading = true;
         bool done = false;

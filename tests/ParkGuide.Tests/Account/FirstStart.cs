@@ -28,7 +28,7 @@ public sealed class FirstStart
         server.Log.Clear();
         var folder = Path.Combine(Path.GetTempPath(), "parkguide-first-" + Guid.NewGuid().ToString("N"));
         using var log = Engine.Log.Capture();
-        var app = new AppHarness(dataFolder: folder, server: server);
+        var app = new AppHarness(dataFolder: folder, standIn: server);
         try
         {
             app.UI.TypeText("InputPhoneNum", StandInFixture.Phone);

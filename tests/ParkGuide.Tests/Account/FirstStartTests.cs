@@ -83,7 +83,7 @@ public sealed class FirstStartTests(StandInFixture fixture) : IClassFixture<Stan
     [Fact]
     public void With_every_file_current_the_screen_loads_and_hands_over_2_1_s_later_and_each_step_runs_once()
     {
-        using var app = new AppHarness(dataFolder: fixture.WarmFolder(), server: fixture.Server);
+        using var app = new AppHarness(dataFolder: fixture.WarmFolder(), standIn: fixture.Server);
         fixture.Server.Log.Clear();
         app.UI.Tap("btnVisit");
         float loadingAt = -1;

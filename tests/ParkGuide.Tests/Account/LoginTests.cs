@@ -46,7 +46,7 @@ public sealed class LoginTests(StandInFixture fixture) : IClassFixture<StandInFi
     [Fact]
     public void Countdown_counts_from_60_and_the_get_button_returns_at_60_s()
     {
-        using var app = new AppHarness(server: fixture.Server);
+        using var app = new AppHarness(standIn: fixture.Server);
         app.UI.TypeText("InputPhoneNum", " 13812345678 ");
         app.UI.Tap("btnGet");
         float pressed = Engine.Time.TimeSinceStart;
@@ -67,7 +67,7 @@ public sealed class LoginTests(StandInFixture fixture) : IClassFixture<StandInFi
     [Fact]
     public void A_wrong_code_shows_the_login_failure_then_the_sms_error_and_a_new_code_may_be_sent()
     {
-        using var app = new AppHarness(server: fixture.Server);
+        using var app = new AppHarness(standIn: fixture.Server);
         var login = Login(app);
         app.UI.TypeText("InputPhoneNum", "13712345678");
         app.UI.Tap("btnGet");
@@ -91,7 +91,7 @@ public sealed class LoginTests(StandInFixture fixture) : IClassFixture<StandInFi
     [Fact]
     public void Visitor_login_stores_visitor_and_hands_over()
     {
-        using var app = new AppHarness(dataFolder: fixture.WarmFolder(), server: fixture.Server);
+        using var app = new AppHarness(dataFolder: fixture.WarmFolder(), standIn: fixture.Server);
         StandInFixture.VisitorLogin(app);
         Assert.Equal(Config.LOGIN_STATUS_VISITOR, StorageManager.Instance!.LoadString(App.LoginStatusKey));
         Assert.NotEqual("", StorageManager.Instance.LoadString(App.TokenKey));

@@ -7,6 +7,9 @@ public sealed class ScreenStackTests : IDisposable
 {
     readonly AppHarness mApp = new();
 
+    // Without a token the start-up opened the login screen; these tests begin with an empty stack.
+    public ScreenStackTests() => mApp.Screens.CloseAll(immediate: true);
+
     public void Dispose() => mApp.Dispose();
 
     sealed class PlainScreen : UIGeneric { }
