@@ -369,13 +369,13 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     {
         if (!GuideDialogs.PassLogin()) return;
         HudServices.PageClickEvent("个人中心", "个人中心");
-        GuideScreens.Open(UIName.UI_USER_CENTER);
+        (GuideScreens.Open(UIName.UI_USER_CENTER) as UIUserCenter)?.Init();
     }
 
     public void OnSettingsButtonClick()
     {
         HudServices.PageClickEvent("功能", "设置");
-        GuideScreens.Open(UIName.UI_Settings);
+        (GuideScreens.Open(UIName.UI_Settings) as UISettings)?.Init();
     }
 
     public void OnSecretButtonClick()
