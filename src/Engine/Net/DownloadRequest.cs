@@ -15,6 +15,12 @@ public sealed class DownloadRequest(string url, string path)
     /// <summary>Continue from the bytes of an earlier interrupted attempt (a ranged request).</summary>
     public bool Resume { get; set; } = true;
 
+    /// <summary>
+    /// When set, every request names a range from the bytes on disk to this position ("bytes=N-end"), the first one
+    /// from zero included; some content stores want the listed size as the end.
+    /// </summary>
+    public long? RangeEnd { get; set; }
+
     /// <summary>Gives up when no byte arrives for this long.</summary>
     public TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(30);
 

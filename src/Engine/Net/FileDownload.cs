@@ -48,7 +48,9 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
         stall.CancelAfter(mRequest.StallTimeout);
         using var message = new HttpRequestMessage(HttpMethod.Get, new Uri(mRequest.Url, UriKind.Absolute));
         foreach (var (k, v) in mRequest.Headers) message.Headers.TryAddWithoutValidation(k, v);
-        if (onDisk > 0) message.Headers.Range = new RangeHeaderValue(onDisk, null);
+        if (mRequest.RangeEnd is long end) message.Headers.Range = new RangeHeaderValue(onDisk, Math.Max(onDisk, end));
+        else if (onDisk > 0) message.Headers.Range = new RangeHeaderValue(onDisk, null);
+        bool rangeAsked = message.Headers.Range != null;
 
         using var reply = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
         op.StatusCode = (int)reply.StatusCode;
@@ -58,7 +60,7 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
         switch (reply.StatusCode)
         {
             case HttpStatusCode.PartialContent:
-                if (onDisk == 0 || range?.From != onDisk)
+                if (!rangeAsked || range?.From != onDisk)
                     return (false, $"the server's range starts at {range?.From?.ToString() ?? "?"}, not at the {onDisk} bytes on disk");
                 start = onDisk;
                 if (range.Length is long whole) op.SetTotal(whole);

@@ -15,6 +15,8 @@ public static class AppScenes
 
     public static void Register(Game game)
     {
+        // First, so a place's real scene registered later replaces its stand-in.
+        GuideScenes.Register(game);
         game.Scenes.Register(Bootstrap, _ => BuildBootstrap());
         game.Scenes.Register(Hud, _ => new GameObject("HudScene"));
         game.Scenes.Register(Goto, _ => new GameObject("GotoScene").AddComponent<GotoScene>());

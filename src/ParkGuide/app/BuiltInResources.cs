@@ -8,5 +8,7 @@ public static class BuiltInResources
     public static void Register(ResourceRegistry r)
     {
         DialogResources.Register(r);
+        AccountResources.Register(r);
+        GuideResources.Register(r);
     }
 }

@@ -34,7 +34,7 @@ public static partial class Config
     /// </summary>
     public static readonly IReadOnlyList<string> AppPreferenceKeys =
     [
-        SETTINGS_BGM, SETTINGS_FX, "vop_token", "vop_login_status", "ChangeToWoman", "ChangeToMan",
+        SETTINGS_BGM, SETTINGS_FX, "vop_token", "vop_login_status", "ChangeToWoman", "ChangeToMan", PREFS_INSTALL_ID,
         PermissionCamera, PermissionPhoto, PermissionMicrophone, PermissionStorage, PermissionLocation,
     ];
 

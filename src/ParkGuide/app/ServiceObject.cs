@@ -23,8 +23,11 @@ public static class ServiceObject
         var ar = manager.GetOrCreateComponent<ARManager>()!;
         ar.Init(app.UI);
         ar.InitAvailable();
+        manager.GetOrCreateComponent<ShareManager>();
+        manager.GetOrCreateComponent<HeartBeatManager>();
         manager.GetOrCreateComponent<HotPatchManager>();
         manager.GetOrCreateComponent<CoordManager>();
+        manager.GetOrCreateComponent<GrowingManager>();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();
     }
@@ -71,18 +74,31 @@ public static class ServiceObject
         }
     }
 
-    static void OpenLogin() => UIManager.Instance?.OpenDialog(UIName.UI_Login, UIManager.UILevel.Window);
+    /// <summary>Opens the login screen on the window level and initialises it.</summary>
+    public static void OpenLogin()
+    {
+        var screen = UIManager.Instance?.OpenDialog(UIName.UI_Login, UIManager.UILevel.Window);
+        if (screen == null) Logger.Error("login screen could not be opened");
+        else (screen as UILogin)?.Init();
+    }
 
     /// <summary>What a successful settings answer or login leads to: the head-up display, the start screen over it, the scene "hud".</summary>
     public static void ShowHud()
+    {
+        OpenHudAndSplash();
+        Game.Current.Scenes.LoadScene(AppScenes.Hud);
+    }
+
+    /// <summary>The head-up display (remembered and initialised), then the start screen over it, handed the display.</summary>
+    public static void OpenHudAndSplash()
     {
         var ui = UIManager.Instance;
         if (ui == null) return;
         var hud = ui.OpenDialog(UIName.UI_HUD, UIManager.UILevel.Window) as UIHUD;
         ui.InitHud(hud);
         hud?.Init();
-        ui.OpenDialog(UIName.UI_Splash, UIManager.UILevel.Window);
-        Game.Current.Scenes.LoadScene(AppScenes.Hud);
+        if (hud != null) HudReadyLog.Watch(hud);
+        ui.OpenDialog<UISplash>(UIName.UI_Splash, UIManager.UILevel.Window)?.Init(hud);
     }
 
     public static void DeleteLogin()
@@ -92,5 +108,10 @@ public static class ServiceObject
         storage?.Delete(App.LoginStatusKey);
     }
 
-    public static void OnAppDestroyed() { }
+    /// <summary>The analytics user id ends with the start-up object (at process end, and for a reloaded duplicate).</summary>
+    public static void OnAppDestroyed()
+    {
+        if (GrowingManager.Instance is { } growing) growing.ClearUserIdEvent();
+        else GrowingBridge.ClearUserId();
+    }
 }

@@ -2,19 +2,17 @@ namespace ParkGuide;
 
 /// <summary>
 /// The services of other layers that the API client and the view models call, in one place so tests can put fakes in.
-/// The screens, the login status, the preferences and nearness (the AR hub's) are the real ones; the heartbeat,
-/// analytics and the adventure popup are stand-ins until their services exist.
+/// Every default is the running app's own: the screens, the login status, the preferences, the heartbeat, analytics,
+/// the adventure popup and the AR hub's nearness.
 /// </summary>
 public static class AppLinks
 {
-    static readonly StandInLinks sStandIn = new();
-
     public static IErrorDialogs Dialogs { get; set; } = new ScreenErrorDialogs();
     public static ILoginState Login { get; set; } = new AppLoginState();
     public static IPreferenceStore Preferences { get; set; } = new StoragePreferences();
-    public static IHeartbeatControl Heartbeat { get; set; } = sStandIn;
-    public static IUserAnalytics Analytics { get; set; } = sStandIn;
-    public static IAdventurePopup AdventurePopup { get; set; } = sStandIn;
+    public static IHeartbeatControl Heartbeat { get; set; } = new ServiceHeartbeat();
+    public static IUserAnalytics Analytics { get; set; } = new GrowingAnalytics();
+    public static IAdventurePopup AdventurePopup { get; set; } = new AdventurePopupLink();
     public static INearness Nearness { get; set; } = new ARNearness();
 
     /// <summary>Puts every link back to its default (tests).</summary>
@@ -23,9 +21,9 @@ public static class AppLinks
         Dialogs = new ScreenErrorDialogs();
         Login = new AppLoginState();
         Preferences = new StoragePreferences();
-        Heartbeat = sStandIn;
-        Analytics = sStandIn;
-        AdventurePopup = sStandIn;
+        Heartbeat = new ServiceHeartbeat();
+        Analytics = new GrowingAnalytics();
+        AdventurePopup = new AdventurePopupLink();
         Nearness = new ARNearness();
     }
 }

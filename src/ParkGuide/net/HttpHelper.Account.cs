@@ -37,14 +37,19 @@ public static partial class HttpHelper
         }, () => Answer(false));
     }
 
-    public static void GetUserInfo(string user_id, Action? cb)
+    /// <summary>The user record; <paramref name="onFailure"/> hears of an error code, an unreadable answer or a transport failure.</summary>
+    public static void GetUserInfo(string user_id, Action? cb, Action? onFailure = null)
         => Send("POST", ProtocolDefine.GetUserInfo, Json.ToJson(new GetUserInfoH(UserId())), text =>
         {
             var model = Read<UserModel>(text);
-            if (model == null) return;
+            if (model == null)
+            {
+                onFailure?.Invoke();
+                return;
+            }
             View<UserView>()?.UpdateModel(model);
             cb?.Invoke();
-        }, null, signed: true);
+        }, onFailure, signed: true);
 
     public static void ReportUserInfo(string user_id, string nick_name, int gender, string language, string city, string province, string country, string avatar_url)
         => Send("POST", ProtocolDefine.ReportUserInfo,

@@ -7,8 +7,8 @@ public static partial class HttpHelper
     public static void GetGameSettingInfo(Action? cb)
         => SignedList<GameSettingModel>(ProtocolDefine.GetGameSettingInfo, model => View<GameView>()?.UpdateModel(model), cb);
 
-    public static void GetCookGameInfo()
-        => SignedList<CookGameModel>(ProtocolDefine.GetCookGameInfo, model => View<GameView>()?.UpdateModel(model), null);
+    public static void GetCookGameInfo(Action? onFailure = null)
+        => SignedList<CookGameModel>(ProtocolDefine.GetCookGameInfo, model => View<GameView>()?.UpdateModel(model), null, onFailure);
 
     public static void GetDrinkGameInfo()
         => SignedList<DrinkGameModel>(ProtocolDefine.GetDrinkGameInfo, model => View<GameView>()?.UpdateModel(model), null);
@@ -39,13 +39,20 @@ public static partial class HttpHelper
             if (model != null) View<GameView>()?.UpdateModel(game_name, model);
         }, null, signed: true);
 
-    /// <summary>A signed, bodiless POST whose reply record goes to its view model, then to <paramref name="cb"/>.</summary>
-    static void SignedList<T>(string command, Action<T> apply, Action? cb) where T : class
+    /// <summary>
+    /// A signed, bodiless POST whose reply record goes to its view model, then to <paramref name="cb"/>;
+    /// <paramref name="onFailure"/> hears of an error code, an unreadable answer or a transport failure.
+    /// </summary>
+    static void SignedList<T>(string command, Action<T> apply, Action? cb, Action? onFailure = null) where T : class
         => Send("POST", command, NoBody, text =>
         {
             var model = Read<T>(text);
-            if (model == null) return;
+            if (model == null)
+            {
+                onFailure?.Invoke();
+                return;
+            }
             apply(model);
             cb?.Invoke();
-        }, null, signed: true);
+        }, onFailure, signed: true);
 }

@@ -5,14 +5,18 @@ namespace ParkGuide;
 public static partial class HttpHelper
 {
     /// <summary>The home page; <paramref name="scenic_id"/> is not sent, the server answers the whole park.</summary>
-    public static void GetHomePageInfo(string? scenic_id, Action? cb)
+    public static void GetHomePageInfo(string? scenic_id, Action? cb, Action? onFailure = null)
         => Send("GET", ProtocolDefine.GetHomePageInfo, NoBody, text =>
         {
             var model = Read<HomePageModel>(text);
-            if (model == null) return;
+            if (model == null)
+            {
+                onFailure?.Invoke();
+                return;
+            }
             View<ScenicView>()?.UpdateModel(model);
             cb?.Invoke();
-        }, null, signed: true);
+        }, onFailure, signed: true);
 
     /// <summary>The scenic list, only logged; <paramref name="scenic_id"/> is not sent.</summary>
     public static void GetScenics(string? scenic_id)
@@ -43,13 +47,14 @@ public static partial class HttpHelper
             Logger.Info("AchievementModel: " + Json.ToJson(model));
         }, null);
 
-    public static void GetARPhotoPropList()
+    public static void GetARPhotoPropList(Action? onFailure = null)
         => Send("POST", ProtocolDefine.GetARPhotoPropList, NoBody, text =>
         {
             Logger.Info("GetARPhotoPropList: " + text);
             var model = Read<PhotoModel>(text);
             if (model != null) View<PhotoView>()?.UpdateModel(model);
-        }, null, signed: true);
+            else onFailure?.Invoke();
+        }, onFailure, signed: true);
 
     public static void GetObjectByMarker(string marker_id)
         => Send("POST", ProtocolDefine.GetObjectByMarker, Json.ToJson(new GetObjectByMarkerH(marker_id)), text =>

@@ -18,9 +18,5 @@ public sealed class ScreenErrorDialogs : IErrorDialogs
 
     public void CloseAll() => UIManager.Instance?.CloseAll();
 
-    public void OpenLogin()
-    {
-        // The login screen initialises itself from its Init once it exists (login issue); opening it is ours.
-        if (UIManager.Instance?.OpenDialog(UIName.UI_Login, UIManager.UILevel.Window) == null) Logger.Error("login screen could not be opened");
-    }
+    public void OpenLogin() => ServiceObject.OpenLogin();
 }

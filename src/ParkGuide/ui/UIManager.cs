@@ -118,6 +118,16 @@ public sealed class UIManager : Singleton<UIManager>
         top.DestroySelfTween();
     }
 
+    /// <summary>Closes that screen wherever it stands in the stack (a popup fading out while another opened over it).</summary>
+    public void CloseDialog(UIGeneric screen)
+    {
+        if (screen == null || screen is UIHUD) return;
+        int i = mUIStack.LastIndexOf(screen);
+        if (i < 0) return;
+        mUIStack.RemoveAt(i);
+        screen.DestroySelfTween();
+    }
+
     /// <summary>Closes every screen above the head-up display and brings that back.</summary>
     public void CloseAllDialog()
     {
@@ -127,11 +137,8 @@ public sealed class UIManager : Singleton<UIManager>
             if (top == null) { Pop(); continue; }
             if (top is UIHUD hud)
             {
-                if (!hud.GameObject.ActiveSelf)
-                {
-                    hud.GameObject.SetActive(true);
-                    hud.PlayShowAnim();
-                }
+                // The display plays its show animation as it becomes active.
+                if (!hud.GameObject.ActiveSelf) hud.GameObject.SetActive(true);
                 return;
             }
             Pop();
@@ -177,8 +184,8 @@ public sealed class UIManager : Singleton<UIManager>
     {
         var hud = FindHud();
         if (hud == null) return;
-        hud.GameObject.SetActive(true);
-        hud.PlayShowAnim();
+        if (hud.GameObject.ActiveSelf) hud.PlayShowAnim();
+        else hud.GameObject.SetActive(true);
     }
 
     public void HideHUD() => FindHud()?.PlayExitAnim();

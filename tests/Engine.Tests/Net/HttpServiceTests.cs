@@ -68,7 +68,7 @@ public sealed class HttpServiceTests : IDisposable
         var range = req.Headers["Range"];
         if (mode == "error") { await HttpTestServer.Write(res, 500, "oops"u8.ToArray()); return; }
         if (range == null || mode == "ignore-range") { await HttpTestServer.Write(res, 200, Content); return; }
-        long from = long.Parse(range["bytes=".Length..].TrimEnd('-'));
+        long from = long.Parse(range["bytes=".Length..].Split('-')[0]);
         if (from >= Content.Length) { await HttpTestServer.Write(res, 416, [], $"bytes */{Content.Length}"); return; }
         if (mode == "wrong-start") from = 0;
         await HttpTestServer.Write(res, 206, Content[(int)from..], $"bytes {from}-{Content.Length - 1}/{Content.Length}");
@@ -119,6 +119,20 @@ public sealed class HttpServiceTests : IDisposable
             Assert.False(File.Exists(Path.Combine(mDir, "b")));
             Assert.Equal(Content[..50_000], File.ReadAllBytes(part));
         }
+    }
+
+    [Theory]
+    [InlineData(0, "bytes=0-200000")]
+    [InlineData(50_000, "bytes=50000-200000")]
+    public void A_range_end_is_named_in_every_request_and_a_206_from_zero_is_kept(int onDisk, string rangeSent)
+    {
+        using var server = ContentServer("honour-range");
+        if (onDisk > 0) File.WriteAllBytes(Path.Combine(mDir, "r.part"), Content[..onDisk]);
+        var op = mHttp.Download(new DownloadRequest(server.Url("/f"), Path.Combine(mDir, "r")) { ExpectedSize = Content.Length, RangeEnd = Content.Length });
+        Assert.True(RunUntil(() => op.IsDone));
+        Assert.True(op.Succeeded, op.Error);
+        Assert.Equal(rangeSent, server.Requests.Single().range);
+        Assert.Equal(Content, File.ReadAllBytes(Path.Combine(mDir, "r")));
     }
 
     [Fact]

@@ -7,6 +7,9 @@ public sealed class DialogTests : IDisposable
 {
     readonly AppHarness mApp = new();
 
+    // Without a token the start-up opened the login screen; these tests begin with an empty stack.
+    public DialogTests() => mApp.Screens.CloseAll(immediate: true);
+
     public void Dispose() => mApp.Dispose();
 
     [Fact]

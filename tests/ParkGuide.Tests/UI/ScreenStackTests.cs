@@ -7,6 +7,9 @@ public sealed class ScreenStackTests : IDisposable
 {
     readonly AppHarness mApp = new();
 
+    // Without a token the start-up opened the login screen; these tests begin with an empty stack.
+    public ScreenStackTests() => mApp.Screens.CloseAll(immediate: true);
+
     public void Dispose() => mApp.Dispose();
 
     sealed class PlainScreen : UIGeneric { }
@@ -91,6 +94,7 @@ public sealed class ScreenStackTests : IDisposable
         var hud = (TestHud)Open("ui_hud");
         Open("ui_person");
         hud.GameObject.SetActive(false);
+        hud.Shows = 0;
         mApp.Screens.CloseAllDialog();
         Assert.True(hud.GameObject.ActiveSelf);
         Assert.Equal(1, hud.Shows);

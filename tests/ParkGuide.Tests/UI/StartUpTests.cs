@@ -67,7 +67,8 @@ public sealed class StartUpTests
         var dialog = app.Screens.Stack[^1];
         app.App.Restart();
         Assert.True(dialog == null);
-        Assert.Empty(app.Screens.Stack);
+        // Without the token the start steps end on the login screen alone.
+        Assert.IsType<UILogin>(Assert.Single(app.Screens.Stack));
         Assert.Equal("", StorageManager.Instance!.LoadString(App.LoginStatusKey));
         Assert.Equal(0, StorageManager.Instance.LoadInt(Config.SETTINGS_BGM));
         Assert.True(SoundManager.Instance!.IsMuted(SoundGroup.BG));
