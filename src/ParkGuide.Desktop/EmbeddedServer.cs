@@ -19,7 +19,8 @@ public sealed class EmbeddedServer : IDisposable
         if (!string.IsNullOrEmpty(settings.ServerUrl)) return null;
         var folder = Path.Combine(DataFolders.Root, "server");
         DataFolders.EnsurePrivateDirectory(folder);
-        var host = ServerHost.StartAsync(ServerSettings.Load(), folder, 0).GetAwaiter().GetResult();
+        // The stand-in prints the text-message codes it sends on the program's console, as a real phone would receive them.
+        var host = ServerHost.StartAsync(ServerSettings.Load(), folder, 0, Console.Out).GetAwaiter().GetResult();
         var url = host.BaseUrl.ToString().TrimEnd('/');
         settings.ServerUrl = url;
         Log.Info($"[Desktop] stand-in server at {url}");

@@ -11,7 +11,16 @@ public sealed class DesktopLauncher
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
-    public DesktopLauncher(string? programDll = null) => ProgramDll = programDll ?? FindProgram();
+    public DesktopLauncher(string? programDll = null)
+    {
+        ProgramDll = programDll ?? FindProgram();
+        // Every run keeps its preferences and downloads apart, as on a fresh machine.
+        DataHome = Path.Combine(Path.GetTempPath(), $"parkguide-e2e-data-{Guid.NewGuid():N}");
+        Environment["XDG_DATA_HOME"] = DataHome;
+    }
+
+    /// <summary>The run's own data folder (XDG_DATA_HOME).</summary>
+    public string DataHome { get; }
 
     public string ProgramDll { get; }
 
@@ -22,7 +31,7 @@ public sealed class DesktopLauncher
         !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public DesktopRun Run(IEnumerable<string> args, TimeSpan? timeout = null)
+    internal ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -34,7 +43,15 @@ public sealed class DesktopLauncher
         info.ArgumentList.Add(ProgramDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (k, v) in Environment) info.Environment[k] = v;
+        return info;
+    }
 
+    /// <summary>Starts the program reading its script from standard input, to be driven line by line.</summary>
+    public DesktopSession StartSession(params string[] extraArgs) => new(StartInfo(["--script", "-", .. extraArgs]));
+
+    public DesktopRun Run(IEnumerable<string> args, TimeSpan? timeout = null)
+    {
+        var info = StartInfo(args);
         var output = new StringBuilder();
         using var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };

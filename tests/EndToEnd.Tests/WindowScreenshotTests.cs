@@ -3,13 +3,13 @@ namespace EndToEnd.Tests;
 /// <summary>The real program in a real window: it starts, draws its screen and saves what it drew.</summary>
 public sealed class WindowScreenshotTests
 {
-    // Where the start screen puts its title, in design units from the top-left (750 wide).
-    const float TitleX = 60, TitleY = 140, TitleWidth = 630, TitleHeight = 90;
+    // The visitor button of the login screen, in design units from the top-left (750 × 1334): ink on paper.
+    const float VisitX = 225, VisitY = 1144, VisitWidth = 300, VisitHeight = 80;
 
     [DisplayFact]
-    public void Screenshot_shows_dark_glyphs_on_the_lighter_title_background()
+    public void Screenshot_of_the_first_start_shows_the_login_screen_in_ink_on_paper()
     {
-        var (run, png) = new DesktopLauncher().Screenshot(frames: 30);
+        var (run, png) = new DesktopLauncher().Screenshot(frames: 60);
         try
         {
             Assert.False(run.TimedOut, run.ToString());
@@ -19,14 +19,7 @@ public sealed class WindowScreenshotTests
             var shot = Screenshot.Load(png);
             // Portrait at the design aspect 750 : 1334.
             Assert.InRange(shot.Width / (float)shot.Height, 750f / 1334f - 0.01f, 750f / 1334f + 0.01f);
-
-            var title = shot.Area(TitleX, TitleY, TitleWidth, TitleHeight);
-            var sorted = title.OrderBy(v => v).ToList();
-            float background = sorted[sorted.Count / 2];
-            int dark = title.Count(v => v < 0.35f);
-            Assert.True(background > 0.7f, $"the title's background is not light (median luminance {background:0.00})");
-            // Glyph strokes cover a few per cent of a line of large text; a blank or solid area has none or all.
-            Assert.InRange(dark, title.Count / 100, title.Count / 2);
+            ScreenAssert.HasDarkGlyphsOnLight(shot, VisitX, VisitY, VisitWidth, VisitHeight, "the visitor button");
         }
         finally
         {
