@@ -87,6 +87,16 @@ public sealed class DownloadTests(StandInFixture fixture) : IClassFixture<StandI
     }
 
     [Fact]
+    public void Leftover_bytes_of_an_earlier_start_are_dropped_before_the_first_try()
+    {
+        using var s = new StaleStart(fixture);
+        File.WriteAllBytes(s.PartPath, new byte[500]);
+        StandInFixture.VisitorLogin(s.App);
+        AssertWhole(s);
+        Assert.Equal("bytes=0-" + s.Size, Assert.Single(s.FileRequests).Range);
+    }
+
+    [Fact]
     public void After_three_failed_attempts_the_network_hint_retries_where_it_stopped()
     {
         using var s = new StaleStart(fixture);
