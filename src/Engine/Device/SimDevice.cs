@@ -1,9 +1,10 @@
 namespace Engine.Device;
 
 /// <summary>
-/// What a phone has and a desktop lacks, as one profile: for now the runtime permissions. It answers a permission
-/// request a frame later by calling the answer method on the named object, as the phone's plug-in does.
-/// Location, compass, AR, camera, microphone and gallery join here as further parts of the profile.
+/// What a phone has and a desktop lacks, as one profile: the runtime permissions, location, compass and AR support
+/// (the last three read by the app through <see cref="DeviceSensors"/>). It answers a permission request a frame later
+/// by calling the answer method on the named object, as the phone's plug-in does. Camera, microphone and gallery
+/// join here as further parts of the profile.
 /// </summary>
 public sealed class SimDevice : IFrameSystem
 {
@@ -24,6 +25,13 @@ public sealed class SimDevice : IFrameSystem
     }
 
     public SimPermissions Permissions { get; } = new();
+
+    /// <summary>Location fixes: a fixed place, a walk along a path, or the keys.</summary>
+    public SimLocationService Location { get; } = new();
+
+    public SimCompass Compass { get; } = new();
+
+    public SimArSupport Ar { get; } = new();
 
     public FramePhase Phase => FramePhase.Update;
 

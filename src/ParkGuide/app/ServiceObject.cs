@@ -20,13 +20,16 @@ public static class ServiceObject
         manager.GetOrCreateComponent<AssetBundleManager>();
         manager.GetOrCreateComponent<ViewModelContext>()!.InitViewModels();
         manager.GetOrCreateComponent<LoadingManager>();
+        var ar = manager.GetOrCreateComponent<ARManager>()!;
+        ar.Init(app.UI);
+        ar.InitAvailable();
         manager.GetOrCreateComponent<ShareManager>();
         manager.GetOrCreateComponent<HeartBeatManager>();
         manager.GetOrCreateComponent<HotPatchManager>();
+        manager.GetOrCreateComponent<CoordManager>();
         manager.GetOrCreateComponent<GrowingManager>();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();
-        _ = app;
     }
 
     /// <summary>Sound switches first, then the login screen without a token, or the settings request with one.</summary>

@@ -2,8 +2,8 @@ namespace ParkGuide;
 
 /// <summary>
 /// The services of other layers that the API client and the view models call, in one place so tests can put fakes in.
-/// The screens, the login status, the preferences, the heartbeat and analytics are the real ones; the adventure
-/// popup and nearness are stand-ins until their services exist.
+/// The screens, the login status, the preferences, the heartbeat, analytics and nearness (the AR hub's) are the real
+/// ones; the adventure popup is a stand-in until its service exists.
 /// </summary>
 public static class AppLinks
 {
@@ -15,7 +15,7 @@ public static class AppLinks
     public static IHeartbeatControl Heartbeat { get; set; } = new ServiceHeartbeat();
     public static IUserAnalytics Analytics { get; set; } = new GrowingAnalytics();
     public static IAdventurePopup AdventurePopup { get; set; } = sStandIn;
-    public static INearness Nearness { get; set; } = sStandIn;
+    public static INearness Nearness { get; set; } = new ARNearness();
 
     /// <summary>Puts every link back to its default (tests).</summary>
     public static void Reset()
@@ -26,6 +26,6 @@ public static class AppLinks
         Heartbeat = new ServiceHeartbeat();
         Analytics = new GrowingAnalytics();
         AdventurePopup = sStandIn;
-        Nearness = sStandIn;
+        Nearness = new ARNearness();
     }
 }

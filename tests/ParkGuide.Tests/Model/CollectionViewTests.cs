@@ -97,7 +97,8 @@ public sealed class CollectionViewTests
         layer.Adventures.Unlock(new Location(32.0, 118.0));
 
         Assert.Contains("\"magicworld_id\":\"m2\"", Assert.Single(transport.Requests).BodyText);
-        Assert.True(new StandInLinks().IsNearby(new Location(32.0, 118.0), [118.0, 32.0], 0));
+        // The app's own link converts the server's GCJ-02 position first: standing on its WGS-84 point is distance 0.
+        Assert.True(new ARNearness().IsNearby(LocationManager.GcjToWgs(32.0, 118.0), [118.0, 32.0], 0));
     }
 
     [Fact]
