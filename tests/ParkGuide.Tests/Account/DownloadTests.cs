@@ -142,6 +142,22 @@ public sealed class DownloadTests(StandInFixture fixture) : IClassFixture<StandI
     }
 
     [Fact]
+    public void A_taken_over_login_during_the_chain_shows_only_the_relogin_and_leaves_no_hint_behind()
+    {
+        using var s = new StaleStart(fixture);
+        fixture.Server.Faults.Set(ProtocolDefine.GetHomePageInfo, Fault.WithCode(-1, "已在其他设备登录"), times: 1);
+        s.App.UI.Tap("btnVisit");
+        Assert.True(s.App.StepUntil(() => s.App.UI.VisibleTexts().Contains("已在其他设备登录，请重新尝试！")), "no relogin dialog");
+        s.App.Run(0.5f);
+        Assert.DoesNotContain(UISplash.NetworkErrorText, s.App.UI.VisibleTexts());
+        s.App.UI.Tap("button");
+        s.App.Run(0.5f);
+        Assert.NotNull(s.App.UI.Find("InputPhoneNum"));
+        Assert.DoesNotContain(s.App.Screens.Stack, x => x is UISplash && x != null);
+        Assert.DoesNotContain(UISplash.NetworkErrorText, s.App.UI.VisibleTexts());
+    }
+
+    [Fact]
     public void A_listed_size_of_zero_completes_at_once_without_a_request()
     {
         using var app = new AppHarness(standIn: fixture.Server);

@@ -17,6 +17,7 @@ public sealed class LoginTests(StandInFixture fixture) : IClassFixture<StandInFi
     [InlineData("139123456789", false)]
     [InlineData("1391234567a", false)]
     [InlineData("139 1234 5678", false)]
+    [InlineData("１３９１２３４５６７８", false)]
     [InlineData("", false)]
     public void Number_check_accepts_the_three_ranges_after_trimming_and_refuses_the_rest_with_its_dialog(string number, bool valid)
     {
