@@ -26,7 +26,8 @@ public sealed record DesktopOptions
           --screenshot FILE  render, save the last frame to FILE (PNG) and exit
           --frames N         run N frames, then exit (default with --screenshot: 30)
           --script FILE      run commands in the window (tap NAME, type NAME TEXT, wait NAME [S], sleep S,
-                             focus on|off, screenshot FILE, quit); "-" reads them from standard input
+                             place NAME (move the phone), focus on|off, screenshot FILE,
+                             quit); "-" reads them from standard input
           --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model)
         """;
 

@@ -90,6 +90,10 @@ public sealed class ScriptRunner : IFrameSystem
             case "sleep":
                 if (mPhase == 0) { mDeadline = game.RealTime + Seconds(w[1]) + 1; mTapAt = new Vector2((float)(game.RealTime + Seconds(w[1])), 0); mPhase = 1; }
                 return game.RealTime >= mTapAt.X;
+            case "place":
+                // The simulated phone jumps to one of the park's places.
+                if (!Engine.Device.DeviceSensors.Of(game).SimLocation.GoTo(mCurrent![6..].Trim())) throw new InvalidOperationException("no such place");
+                return true;
             case "focus":
                 game.SetFocus(w[1] == "on");
                 return true;
