@@ -7,15 +7,7 @@ namespace ParkGuide.Tests.Guide;
 
 public sealed class HudButtonTests
 {
-    static void AssertLoginOffer(HudSession s)
-    {
-        var dialog = s.TopDialog;
-        Assert.NotNull(dialog);
-        Assert.Equal(GuideTexts.Title, dialog!.text_title!.Value);
-        Assert.Equal("您需要登录后才能使用此功能。是否前往登录？", dialog.text_content!.Value);
-        Assert.Equal("前往", dialog.text_button_desc!.Value);
-        Assert.True(dialog.button_close!.GameObject.ActiveSelf);
-    }
+    static void AssertLoginOffer(HudSession s) => s.AssertOffer("您需要登录后才能使用此功能。是否前往登录？", "前往", closeButton: true);
 
     [Theory]
     [InlineData("btnAvatar")]
@@ -79,10 +71,7 @@ public sealed class HudButtonTests
     {
         using var s = new HudSession(device: d => d.Ar.SetNone());
         s.Hud.OnPortalButtonClick("afanda");
-        var dialog = s.TopDialog!;
-        Assert.Equal("当前机型不支持AR功能", dialog.text_content!.Value);
-        Assert.Equal("了解", dialog.text_button_desc!.Value);
-        Assert.False(dialog.button_close!.GameObject.ActiveSelf);
+        s.AssertOffer("当前机型不支持AR功能", "了解", closeButton: false);
         Assert.Null(ARManager.Instance!.GetPortal());
     }
 
@@ -108,10 +97,7 @@ public sealed class HudButtonTests
         Assert.Contains("浮石地宫", s.Server.Log.Last(ProtocolDefine.PushPortalUsed)!.Body, StringComparison.Ordinal);
         Assert.False(s.Hud.GameObject.ActiveSelf, "the portal scene takes over the screen");
 
-        s.App.UI.Tap(GuideScenes.BackButtonName);
-        s.App.Step(2);
-        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
-        Assert.True(s.Hud.GameObject.ActiveSelf);
+        s.AssertBackToTheMap();
     }
 
     [Fact]
