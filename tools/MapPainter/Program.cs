@@ -64,6 +64,19 @@ static class Program
         }
         File.Move(tmp, png, overwrite: true);
 
+        // The markers' slots: the gardens in marker order and the portals by id, where the server puts them.
+        var (_, scenics) = ParkScenics.Build(new ParkServer.Content.ContentPlan(), 0);
+        object Slot(ParkServer.Park.ScenicRecord r)
+        {
+            var (x, y) = Px(r.Loc[0], r.Loc[1]);
+            return new Dictionary<string, object>
+            {
+                ["id"] = r.Id, ["marker"] = r.UnlockMarkerId, ["name"] = r.Name, ["x"] = Math.Round(x, 1), ["y"] = Math.Round(y, 1),
+            };
+        }
+        var gardens = scenics.Where(r => r.ShowType == 2).OrderBy(r => r.UnlockMarkerId).Select(Slot).ToList();
+        var portals = scenics.Where(r => r.ShowType == 3).Select(Slot).ToList();
+
         var bounds = new Dictionary<string, object>
         {
             ["image"] = "Sprite/park_map",
@@ -75,9 +88,11 @@ static class Program
             ["south"] = Math.Round(south, 9),
             ["north"] = Math.Round(sNorth, 9),
             ["pixels_per_metre"] = PixelsPerMetre,
+            ["gardens"] = gardens,
+            ["portals"] = portals,
         };
-        File.WriteAllText(Path.Combine(output, "park_map.json"),
-            JsonSerializer.Serialize(bounds, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        var json = new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        File.WriteAllText(Path.Combine(output, "park_map.json"), JsonSerializer.Serialize(bounds, json) + "\n");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"park_map.png {width} x {height} written to {output}"));
         return 0;
     }

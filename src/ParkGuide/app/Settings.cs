@@ -76,7 +76,7 @@ public sealed class Settings
         return s;
     }
 
-    static readonly string[] KnownKeys = ["ServerUrl", "ServerUrlStage", "MemberServiceUrl", "MapServiceUrl", "RequestTimeoutSeconds"];
+    static readonly string[] KnownKeys = ["ServerUrl", "ServerUrlStage", "MemberServiceUrl", "MapServiceUrl", "RequestTimeoutSeconds", "SimPlace"];
 
     void ReadFile(string path)
     {

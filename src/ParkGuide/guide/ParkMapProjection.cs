@@ -22,6 +22,12 @@ public sealed class ParkMapProjection
     public double South { get; }
     public double North { get; }
 
+    /// <summary>The gardens' slots in marker order; empty when the bounds file lists none.</summary>
+    public IReadOnlyList<ParkMapSlot> Gardens { get; private init; } = [];
+
+    /// <summary>The portals' slots, each named by the portal's id.</summary>
+    public IReadOnlyList<ParkMapSlot> Portals { get; private init; } = [];
+
     public ParkMapProjection(int width, int height, double west, double east, double south, double north)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "the picture has no size");
@@ -39,13 +45,30 @@ public sealed class ParkMapProjection
             var r = doc.RootElement;
             return new ParkMapProjection(r.GetProperty("width").GetInt32(), r.GetProperty("height").GetInt32(),
                 r.GetProperty("west").GetDouble(), r.GetProperty("east").GetDouble(),
-                r.GetProperty("south").GetDouble(), r.GetProperty("north").GetDouble());
+                r.GetProperty("south").GetDouble(), r.GetProperty("north").GetDouble())
+            {
+                Gardens = ReadSlots(r, "gardens").OrderBy(g => g.Marker).ToList(),
+                Portals = ReadSlots(r, "portals"),
+            };
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException)
         {
             Logger.Error("[ParkMap] unusable map bounds: " + e.Message);
             return null;
         }
+    }
+
+    static List<ParkMapSlot> ReadSlots(JsonElement root, string name)
+    {
+        var list = new List<ParkMapSlot>();
+        if (!root.TryGetProperty(name, out var slots) || slots.ValueKind != JsonValueKind.Array) return list;
+        foreach (var slot in slots.EnumerateArray())
+        {
+            list.Add(new ParkMapSlot(slot.GetProperty("id").GetString() ?? "", slot.TryGetProperty("marker", out var m) ? m.GetInt32() : 0,
+                slot.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "",
+                new Vector2(slot.GetProperty("x").GetSingle(), slot.GetProperty("y").GetSingle())));
+        }
+        return list;
     }
 
     /// <summary>The projection of the built-in map, from assets/Sprite; null (and a log line) when it is missing or broken.</summary>
@@ -72,11 +95,10 @@ public sealed class ParkMapProjection
     /// The offset from the picture's centre with y up, in picture pixels: the anchored position of a marker placed
     /// at the middle of a map image drawn at its own size.
     /// </summary>
-    public Vector2 ToCentred(double lng, double lat)
-    {
-        var p = ToPixel(lng, lat);
-        return new Vector2(p.X - Width / 2f, Height / 2f - p.Y);
-    }
+    public Vector2 ToCentred(double lng, double lat) => PixelToCentred(ToPixel(lng, lat));
+
+    /// <summary>A picture pixel as an offset from the picture's centre with y up.</summary>
+    public Vector2 PixelToCentred(Vector2 pixel) => new(pixel.X - Width / 2f, Height / 2f - pixel.Y);
 
     public bool Contains(double lng, double lat) => lng >= West && lng <= East && lat >= South && lat <= North;
 }

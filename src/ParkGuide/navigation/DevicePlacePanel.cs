@@ -22,11 +22,22 @@ public sealed class DevicePlacePanel : Component
 
     SimLocationService Sim => DeviceSensors.Of(Game.Current).SimLocation;
 
-    /// <summary>The park's places on the phone, the walking keys and this panel: what the desktop program sets up.</summary>
+    /// <summary>The setting naming the place the phone starts at (PARKGUIDE_SIM_PLACE); the first place otherwise.</summary>
+    public const string StartPlaceSetting = "SimPlace";
+
+    /// <summary>
+    /// The park's places on the phone, the walking keys and this panel: what the desktop program sets up. The phone
+    /// starts at the place the settings name, or at the first place listed.
+    /// </summary>
     public static DevicePlacePanel Install(Game game, IEnumerable<(string Name, double Lng, double Lat)> gcjPlaces)
     {
         var sensors = DeviceSensors.Of(game);
-        DevicePlaces.Fill(sensors.SimLocation, gcjPlaces);
+        var sim = sensors.SimLocation;
+        DevicePlaces.Fill(sim, gcjPlaces);
+        var start = Settings.Current.Get(StartPlaceSetting);
+        bool placed = start.Length > 0 && sim.GoTo(start);
+        if (start.Length > 0 && !placed) Log.Warning("[Device] no park place named " + start + "; starting at the first");
+        if (!placed && sim.Places.Count > 0) sim.GoTo(sim.Places[0].Name);
         if (game.GetSystem<SimLocationKeys>() == null) game.AddSystem(new SimLocationKeys(sensors));
         var root = new GameObject(ObjectName, ui: true);
         root.AddComponent<Canvas>().SortingOrder = 1000;

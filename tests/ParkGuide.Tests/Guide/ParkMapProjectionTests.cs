@@ -20,22 +20,34 @@ public sealed class ParkMapProjectionTests
     }
 
     [Fact]
-    public void Every_garden_and_portal_of_the_park_lands_well_inside_the_picture_apart_from_each_other()
+    public void Every_garden_and_portal_lands_well_inside_the_picture_and_the_gardens_apart_from_each_other()
     {
         var projection = BuiltIn();
-        var gardens = ParkScenics.Gardens.Select(g => ParkMap.Get(g.Place).Loc).ToList();
-        var portals = new[] { "grotto_gate", "expo_gate", "main_hall" }.Select(k => ParkMap.Near(k, 20, -20)).ToList();
-        var pixels = gardens.Concat(portals).Select(loc => projection.ToPixel(loc)!.Value).ToList();
-        foreach (var p in pixels)
+        Assert.Equal(7, projection.Gardens.Count);
+        Assert.Equal(3, projection.Portals.Count);
+        foreach (var p in projection.Gardens.Concat(projection.Portals).Select(s => s.Pixel))
         {
             Assert.InRange(p.X, 100, projection.Width - 100);
             Assert.InRange(p.Y, 100, projection.Height - 100);
         }
         // Garden markers need room for their names.
+        var gardens = projection.Gardens.Select(s => s.Pixel).ToList();
         for (int i = 0; i < gardens.Count; i++)
         {
-            for (int j = i + 1; j < gardens.Count; j++) Assert.True(System.Numerics.Vector2.Distance(pixels[i], pixels[j]) > 120);
+            for (int j = i + 1; j < gardens.Count; j++) Assert.True(System.Numerics.Vector2.Distance(gardens[i], gardens[j]) > 120);
         }
+    }
+
+    [Fact]
+    public void The_slots_beside_the_picture_are_where_the_server_puts_the_gardens_and_portals()
+    {
+        var projection = BuiltIn();
+        var (_, scenics) = ParkScenics.Build(new ParkServer.Content.ContentPlan(), 0);
+        var gardens = scenics.Where(r => r.ShowType == 2).OrderBy(r => r.UnlockMarkerId).ToList();
+        Assert.Equal(gardens.Select(g => (g.Id, g.UnlockMarkerId, g.Name)), projection.Gardens.Select(s => (s.Id, s.Marker, s.Name)));
+        foreach (var (slot, record) in projection.Gardens.Zip(gardens))
+            Assert.True(System.Numerics.Vector2.Distance(slot.Pixel, projection.ToPixel(record.Loc)!.Value) < 0.2f, slot.Name);
+        Assert.Equal([ParkScenics.PortalGrottoId, ParkScenics.PortalExpoId, ParkScenics.PortalHallId], projection.Portals.Select(p => p.Id));
     }
 
     [Fact]
