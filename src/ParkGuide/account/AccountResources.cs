@@ -172,15 +172,21 @@ public static class AccountResources
         splash.text_progress = Label(groupObject.Transform, "text_progress", "", UIStyle.BodySize, Middle, new Vector2(640, 60), new Vector2(0, -260));
     }
 
+    /// <summary>A dialog screen: its component, a dimmed backdrop and the panel "bg" that scales in and out.</summary>
+    static (T dialog, GameObject panel) Dialog<T>(GameObject root, Vector2 size) where T : UIGeneric, new()
+    {
+        var dialog = Screen<T>(root);
+        Backdrop(root.Transform);
+        var panel = Panel(root.Transform, "bg", size);
+        dialog.bg = panel;
+        return (dialog, panel);
+    }
+
     // ---- profile ----
 
     static void BuildUserCenter(GameObject root)
     {
-        var size = new Vector2(620, 820);
-        var dialog = Screen<UIUserCenter>(root);
-        Backdrop(root.Transform);
-        var panel = Panel(root.Transform, "bg", size);
-        dialog.bg = panel;
+        var (dialog, panel) = Dialog<UIUserCenter>(root, new Vector2(620, 820));
         var frame = Node(panel.Transform, "avatar_frame");
         frame.RectTransform!.Place(Top, new Vector2(180, 180), new Vector2(0, -150));
         var ring = frame.AddComponent<Image>();
@@ -209,11 +215,7 @@ public static class AccountResources
 
     static void BuildSettings(GameObject root)
     {
-        var size = new Vector2(600, 520);
-        var dialog = Screen<UISettings>(root);
-        Backdrop(root.Transform);
-        var panel = Panel(root.Transform, "bg", size);
-        dialog.bg = panel;
+        var (dialog, panel) = Dialog<UISettings>(root, new Vector2(600, 520));
         Label(panel.Transform, "title", "设置", UIStyle.TitleSize, Top, new Vector2(460, 70), new Vector2(0, -52)).FontStyle = FontStyle.Bold;
         (dialog.button_bgm, dialog.switch_bgm) = SwitchRow(panel.Transform, "bgm", "背景音乐", 80, dialog.OnBgmButtonClick);
         (dialog.button_fx, dialog.switch_fx) = SwitchRow(panel.Transform, "fx", "音效", -30, dialog.OnFxButtonClick);

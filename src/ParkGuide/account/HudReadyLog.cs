@@ -23,7 +23,8 @@ public sealed class HudReadyLog : Component
         if (!sLogged)
         {
             sLogged = true;
-            var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            using var process = Process.GetCurrentProcess();
+            var ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
             Log.Info("hud ready after " + ms.ToString("0", CultureInfo.InvariantCulture) + " ms");
         }
         Destroy(this);

@@ -63,7 +63,7 @@ public sealed partial class UILogin : UIGeneric
         return false;
     }
 
-    // Whole-text patterns; "\d" is ASCII only, so full-width digits never pass.
+    // Whole-text patterns with [0-9]: in .NET "\d" would also take the digits of other scripts (full-width ones).
     [GeneratedRegex(@"^1(3[3]|4[19]|5[3]|7[3479]|8[019]|9[0139])[0-9]{8}$")]
     private static partial Regex PatternOne();
 

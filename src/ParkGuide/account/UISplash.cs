@@ -48,6 +48,7 @@ public sealed class UISplash : UIGeneric,
     bool mRetryHintShown;
     long mShownBytes;
     SubjectAggregation? mBus;
+    DownloadOperation? mOperation;
 
     public void Init(UIHUD? hud)
     {
@@ -233,7 +234,7 @@ public sealed class UISplash : UIGeneric,
                 yield break;
             }
             Logger.Info("#hotepatch 还没下载完成");
-            var op = HttpService.Of(Game.Current).Download(new DownloadRequest(item.url, path)
+            var op = mOperation = HttpService.Of(Game.Current).Download(new DownloadRequest(item.url, path)
             {
                 ExpectedSize = expected,
                 RangeEnd = expected,
@@ -340,6 +341,8 @@ public sealed class UISplash : UIGeneric,
 
     protected override void OnDestroy()
     {
+        // A screen closed by a restart leaves no request writing into a file the next start will use.
+        if (mOperation is { IsDone: false }) mOperation.Cancel();
         mBus?.Unsubscribe<UserInfoDidUpdate>(this);
         mBus?.Unsubscribe<ScenicDidUpdate>(this);
         mBus?.Unsubscribe<GameCookDidUpdate>(this);

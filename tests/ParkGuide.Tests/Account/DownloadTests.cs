@@ -87,6 +87,16 @@ public sealed class DownloadTests(StandInFixture fixture) : IClassFixture<StandI
     }
 
     [Fact]
+    public void Leftover_bytes_of_an_earlier_start_are_dropped_before_the_first_try()
+    {
+        using var s = new StaleStart(fixture);
+        File.WriteAllBytes(s.PartPath, new byte[500]);
+        StandInFixture.VisitorLogin(s.App);
+        AssertWhole(s);
+        Assert.Equal("bytes=0-" + s.Size, Assert.Single(s.FileRequests).Range);
+    }
+
+    [Fact]
     public void After_three_failed_attempts_the_network_hint_retries_where_it_stopped()
     {
         using var s = new StaleStart(fixture);
@@ -129,6 +139,22 @@ public sealed class DownloadTests(StandInFixture fixture) : IClassFixture<StandI
         s.App.UI.Tap("btn_left");
         AssertWhole(s);
         Assert.Equal(before + 2, fixture.Server.Log.ForPath(ProtocolDefine.GetHomePageInfo).Count);
+    }
+
+    [Fact]
+    public void A_taken_over_login_during_the_chain_shows_only_the_relogin_and_leaves_no_hint_behind()
+    {
+        using var s = new StaleStart(fixture);
+        fixture.Server.Faults.Set(ProtocolDefine.GetHomePageInfo, Fault.WithCode(-1, "已在其他设备登录"), times: 1);
+        s.App.UI.Tap("btnVisit");
+        Assert.True(s.App.StepUntil(() => s.App.UI.VisibleTexts().Contains("已在其他设备登录，请重新尝试！")), "no relogin dialog");
+        s.App.Run(0.5f);
+        Assert.DoesNotContain(UISplash.NetworkErrorText, s.App.UI.VisibleTexts());
+        s.App.UI.Tap("button");
+        s.App.Run(0.5f);
+        Assert.NotNull(s.App.UI.Find("InputPhoneNum"));
+        Assert.DoesNotContain(s.App.Screens.Stack, x => x is UISplash && x != null);
+        Assert.DoesNotContain(UISplash.NetworkErrorText, s.App.UI.VisibleTexts());
     }
 
     [Fact]

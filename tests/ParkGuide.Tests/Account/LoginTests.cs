@@ -17,6 +17,7 @@ public sealed class LoginTests(StandInFixture fixture) : IClassFixture<StandInFi
     [InlineData("139123456789", false)]
     [InlineData("1391234567a", false)]
     [InlineData("139 1234 5678", false)]
+    [InlineData("１３９１２３４５６７８", false)]
     [InlineData("", false)]
     public void Number_check_accepts_the_three_ranges_after_trimming_and_refuses_the_rest_with_its_dialog(string number, bool valid)
     {
@@ -75,8 +76,12 @@ public sealed class LoginTests(StandInFixture fixture) : IClassFixture<StandInFi
         var right = fixture.Server.LastSmsCode("13712345678")!;
         var wrong = string.Concat(right.Select(c => (char)('0' + (c - '0' + 1) % 10)));
         app.UI.Tap("btnSelect");
+        int tokens = fixture.Server.Log.ForPath(ProtocolDefine.GetToken).Count;
         app.UI.TypeText("InputTextCode", wrong);
         Assert.True(login.mLoginStatus);
+        // While the answer is out, neither a second submit nor the visitor button sends another request.
+        login.OnVCodeEnd();
+        login.OnVisitButtonClick();
         Assert.True(app.StepUntil(() => app.Screens.Stack.Count >= 2));
         var stack = app.Screens.Stack.Where(s => s != null).ToList();
         Assert.IsType<UICommonHint>(stack[^2]);
@@ -86,6 +91,33 @@ public sealed class LoginTests(StandInFixture fixture) : IClassFixture<StandInFi
         Assert.False(login.mLoginStatus);
         Assert.Equal("", login.InputTextCode!.Text);
         Assert.Equal("", login.vcode!.Value);
+        Assert.Equal(tokens + 1, fixture.Server.Log.ForPath(ProtocolDefine.GetToken).Count);
+
+        // After the failure a new code logs in.
+        app.Screens.CloseDialog();
+        app.Screens.CloseDialog();
+        HttpHelper.GetSms("13712345678");
+        Assert.True(app.StepUntil(() => fixture.Server.LastSmsCode("13712345678") != right));
+        login.InputTextCode.Text = fixture.Server.LastSmsCode("13712345678")!;
+        Assert.True(app.StepUntil(() => app.Game.Scenes.ActiveScene.Name == AppScenes.Hud));
+        Assert.True(login == null);
+        Assert.Equal(Config.LOGIN_STATUS_NORMAL, StorageManager.Instance!.LoadString(App.LoginStatusKey));
+    }
+
+    [Fact]
+    public void Removing_the_tick_with_a_full_code_typed_does_not_log_in_and_giving_it_does()
+    {
+        using var app = new AppHarness();
+        var login = Login(app);
+        login.InputPhoneNum!.Text = "13912345678";
+        login.InputTextCode!.SetTextWithoutNotify("123456");
+        login.mProtocolSelected = true;
+        login.OnProtocolSelect();
+        Assert.False(login.mLoginStatus);
+        Assert.Null(app.UI.Find("go_select"));
+        login.OnProtocolSelect();
+        Assert.True(login.mLoginStatus);
+        Assert.NotNull(app.UI.Find("go_select"));
     }
 
     [Fact]
