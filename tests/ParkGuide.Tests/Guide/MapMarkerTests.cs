@@ -27,6 +27,18 @@ public sealed class MapMarkerTests
     }
 
     [Fact]
+    public void A_locked_garden_asks_for_the_camera_first_and_the_tap_ends()
+    {
+        using var s = new HudSession(device: d => d.Permissions.Set(Config.PermissionCamera, Engine.Device.PermissionState.Ask));
+        var m = s.Marker(1);
+        m.OnButtonClick();
+        Assert.False(m.mAnimatonPlaying);
+        s.App.Step(3);
+        Assert.Equal(1, s.Device.Permissions.RequestCount(Config.PermissionCamera));
+        Assert.Equal(0, s.Device.Location.StartCount);
+    }
+
+    [Fact]
     public void Taps_while_the_padlock_shakes_are_ignored()
     {
         using var s = new HudSession();
