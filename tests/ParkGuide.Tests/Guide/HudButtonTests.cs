@@ -34,6 +34,7 @@ public sealed class HudButtonTests
         Assert.Equal("", StorageManager.Instance!.LoadString(App.TokenKey));
         Assert.True(s.Hud == null, "the restart closes the display");
         Assert.Equal(AppScenes.Bootstrap, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.IsType<UILogin>(s.Screens.Last());
     }
 
     [Theory]
