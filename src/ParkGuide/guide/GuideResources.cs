@@ -216,8 +216,9 @@ public static class GuideResources
         hud.bgExpand = expand;
         expand.SetActive(false);
 
-        var ring = Node(root.Transform, "rotateObj");
-        ring.RectTransform!.Place(Middle, new Vector2(620, 620), new Vector2(0, -120));
+        // The ring lives on the menu's background, so a closed menu leaves no invisible entries over the map.
+        var ring = Node(expand.Transform, "rotateObj");
+        ring.RectTransform!.Stretch();
         ring.AddComponent<CanvasGroup>().Alpha = 0f;
         ring.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, -190));
         hud.rotateObj = ring;

@@ -152,6 +152,7 @@ public sealed class HudButtonTests
     {
         using var s = new HudSession(homePage: false);
         s.App.Run(1);
+        Assert.False(s.Hud.rotateObj!.ActiveInHierarchy);
         s.App.UI.Tap("btnMenu");
         s.App.Run(0.8f);
         Assert.True(s.Hud.blur!.GameObject.ActiveSelf && s.Hud.mask!.ActiveSelf);
@@ -160,6 +161,7 @@ public sealed class HudButtonTests
         s.App.UI.Tap("btnHideMenu");
         s.App.Run(0.6f);
         Assert.False(s.Hud.blur.GameObject.ActiveSelf || s.Hud.mask.ActiveSelf || s.Hud.bgExpand!.ActiveSelf);
+        Assert.False(s.Hud.rotateObj.ActiveInHierarchy, "a closed menu leaves no entries to hit over the map");
         Assert.All(s.Hud.btns, b => Assert.True(b.ActiveSelf));
     }
 
