@@ -30,7 +30,7 @@ public sealed class WireRecorder : DelegatingHandler
         return response;
     }
 
-    /// <summary>At most 4 KB a read, each after 20 ms.</summary>
+    /// <summary>At most 1 KB a read, each after 20 ms.</summary>
     sealed class SlowStream(Stream inner) : Stream
     {
         public override bool CanRead => true;
@@ -44,7 +44,7 @@ public sealed class WireRecorder : DelegatingHandler
         public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default)
         {
             await Task.Delay(20, cancellationToken);
-            return await inner.ReadAsync(buffer[..Math.Min(buffer.Length, 4096)], cancellationToken);
+            return await inner.ReadAsync(buffer[..Math.Min(buffer.Length, 1024)], cancellationToken);
         }
 
         public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancellationToken)
