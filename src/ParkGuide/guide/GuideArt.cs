@@ -44,7 +44,7 @@ public static class GuideArt
             [119.00850, 32.04000, 119.00700, 32.04450], [119.01700, 32.03650, 119.01900, 32.04000],
         ];
         foreach (var s in paths) p.Line(At(s[0], s[1]), At(s[2], s[3]), 7, Path);
-        foreach (var g in ParkMapLayout.Gardens)
+        foreach (var g in ParkMapLayout.StandInPlots)
         {
             var c = At(g[0], g[1]);
             p.Box(c - new Vector2(26, 20), c + new Vector2(26, 20), 6, Plot);

@@ -94,14 +94,15 @@ public static class GuideResources
 
         var slots = Node(map.Transform, "scenicNodes");
         slots.RectTransform!.Stretch();
-        for (int i = 0; i < ParkMapLayout.Gardens.Length; i++)
+        var gardens = ParkMapLayout.GardenSlots();
+        for (int i = 0; i < gardens.Count; i++)
         {
-            var g = ParkMapLayout.Gardens[i];
-            hud.scenicNodes.Add(Slot(slots, "scenic_" + (i + 1).ToString(CultureInfo.InvariantCulture), ParkMapLayout.ToMap(g[0], g[1])));
+            var at = gardens[i];
+            hud.scenicNodes.Add(at == null ? null : Slot(slots, "scenic_" + (i + 1).ToString(CultureInfo.InvariantCulture), at.Value));
         }
         var portals = Node(map.Transform, "portalNodes");
         portals.RectTransform!.Stretch();
-        foreach (var (id, loc) in ParkMapLayout.Portals) hud.portalNodes.Add(Slot(portals, id, ParkMapLayout.ToMap(loc[0], loc[1])));
+        foreach (var (id, at) in ParkMapLayout.PortalSlots()) hud.portalNodes.Add(Slot(portals, id, at));
 
         // Clouds drift over the map inside the viewport, from its left edge.
         var clouds = Node(view.Transform, "clouds");
@@ -215,8 +216,9 @@ public static class GuideResources
         hud.bgExpand = expand;
         expand.SetActive(false);
 
-        var ring = Node(root.Transform, "rotateObj");
-        ring.RectTransform!.Place(Middle, new Vector2(620, 620), new Vector2(0, -120));
+        // The ring lives on the menu's background, so a closed menu leaves no invisible entries over the map.
+        var ring = Node(expand.Transform, "rotateObj");
+        ring.RectTransform!.Stretch();
         ring.AddComponent<CanvasGroup>().Alpha = 0f;
         ring.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, -190));
         hud.rotateObj = ring;

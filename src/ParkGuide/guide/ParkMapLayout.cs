@@ -20,8 +20,8 @@ public static class ParkMapLayout
     static bool sLoaded;
     static readonly object sLock = new();
 
-    /// <summary>Garden places by marker number 1 to 7, [longitude, latitude].</summary>
-    public static readonly double[][] Gardens =
+    /// <summary>The stand-in map's garden places by marker number 1 to 7, [longitude, latitude].</summary>
+    static readonly double[][] StandInGardens =
     [
         [119.01820, 32.04380],
         [119.01950, 32.04520],
@@ -32,8 +32,8 @@ public static class ParkMapLayout
         [119.02050, 32.04300],
     ];
 
-    /// <summary>Portal places by record id.</summary>
-    public static readonly (string id, double[] loc)[] Portals =
+    /// <summary>The stand-in map's portal places by record id.</summary>
+    static readonly (string id, double[] loc)[] StandInPortals =
     [
         ("5f2893ed4740b32e261b4754", [119.00421, 32.04762]),
         ("5f2a67614740b342f36387b4", [119.01521, 32.04182]),
@@ -54,6 +54,39 @@ public static class ParkMapLayout
 
     /// <summary>Map position of a place, relative to the map's centre, y up.</summary>
     public static Vector2 ToMap(double lng, double lat) => Projection.ToCentred(lng, lat);
+
+    /// <summary>
+    /// The garden slots, slot i for marker number i + 1, as map positions from the centre (y up); a marker number the
+    /// map lists no place for leaves its slot empty (null).
+    /// </summary>
+    public static List<Vector2?> GardenSlots()
+    {
+        var p = Projection;
+        var slots = new List<Vector2?>();
+        if (p.Gardens.Count == 0)
+        {
+            foreach (var g in StandInGardens) slots.Add(p.ToCentred(g[0], g[1]));
+            return slots;
+        }
+        foreach (var g in p.Gardens)
+        {
+            if (g.Marker < 1) continue;
+            while (slots.Count < g.Marker) slots.Add(null);
+            slots[g.Marker - 1] = p.PixelToCentred(g.Pixel);
+        }
+        return slots;
+    }
+
+    /// <summary>The portal slots by portal id, as map positions from the centre (y up).</summary>
+    public static List<(string id, Vector2 at)> PortalSlots()
+    {
+        var p = Projection;
+        if (p.Portals.Count == 0) return StandInPortals.Select(x => (x.id, p.ToCentred(x.loc[0], x.loc[1]))).ToList();
+        return p.Portals.Select(x => (x.Id, p.PixelToCentred(x.Pixel))).ToList();
+    }
+
+    /// <summary>Garden plots to paint on the stand-in map, [longitude, latitude].</summary>
+    internal static IEnumerable<double[]> StandInPlots => StandInGardens;
 
     /// <summary>The picture of the map, decoded once per process (it is large and never changes).</summary>
     public static Sprite Picture()

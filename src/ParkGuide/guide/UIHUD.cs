@@ -31,7 +31,8 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     public ScrollRect? mapScroll;
     /// <summary>The enter and exit animations of its parts.</summary>
     public readonly List<BUIAnimation> mAnimations = new();
-    public readonly List<GameObject> scenicNodes = new();
+    /// <summary>Slot i holds the garden of marker number i + 1; a number the map has no place for is an empty slot.</summary>
+    public readonly List<GameObject?> scenicNodes = new();
     public readonly List<GameObject> portalNodes = new();
     public RectTransform? cloud_1, cloud_2, cloud_3;
     public RectTransform? rtBg, rtBtnFold;
@@ -160,7 +161,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
                     Logger.Error("garden {0} has marker number {1}, which names no slot on the map: skipped", garden.name ?? "", garden.unlock_marker_id);
                     continue;
                 }
-                var marker = UIManager.Instance?.AddChild(UIName.UI_Map_Scenic, scenicNodes[slot])?.GetComponent<UIMapScenic>();
+                var marker = UIManager.Instance?.AddChild(UIName.UI_Map_Scenic, scenicNodes[slot]!)?.GetComponent<UIMapScenic>();
                 if (marker == null) continue;
                 marker.Init(garden, !(userView?.IsUnlockedScenic(garden.id ?? "") ?? false));
                 mMapScenics.Add(marker);

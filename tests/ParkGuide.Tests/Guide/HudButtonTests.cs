@@ -7,15 +7,7 @@ namespace ParkGuide.Tests.Guide;
 
 public sealed class HudButtonTests
 {
-    static void AssertLoginOffer(HudSession s)
-    {
-        var dialog = s.TopDialog;
-        Assert.NotNull(dialog);
-        Assert.Equal(GuideTexts.Title, dialog!.text_title!.Value);
-        Assert.Equal("您需要登录后才能使用此功能。是否前往登录？", dialog.text_content!.Value);
-        Assert.Equal("前往", dialog.text_button_desc!.Value);
-        Assert.True(dialog.button_close!.GameObject.ActiveSelf);
-    }
+    static void AssertLoginOffer(HudSession s) => s.AssertOffer("您需要登录后才能使用此功能。是否前往登录？", "前往", closeButton: true);
 
     [Theory]
     [InlineData("btnAvatar")]
@@ -42,6 +34,7 @@ public sealed class HudButtonTests
         Assert.Equal("", StorageManager.Instance!.LoadString(App.TokenKey));
         Assert.True(s.Hud == null, "the restart closes the display");
         Assert.Equal(AppScenes.Bootstrap, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.IsType<UILogin>(s.Screens.Last());
     }
 
     [Theory]
@@ -79,10 +72,7 @@ public sealed class HudButtonTests
     {
         using var s = new HudSession(device: d => d.Ar.SetNone());
         s.Hud.OnPortalButtonClick("afanda");
-        var dialog = s.TopDialog!;
-        Assert.Equal("当前机型不支持AR功能", dialog.text_content!.Value);
-        Assert.Equal("了解", dialog.text_button_desc!.Value);
-        Assert.False(dialog.button_close!.GameObject.ActiveSelf);
+        s.AssertOffer("当前机型不支持AR功能", "了解", closeButton: false);
         Assert.Null(ARManager.Instance!.GetPortal());
     }
 
@@ -108,10 +98,7 @@ public sealed class HudButtonTests
         Assert.Contains("浮石地宫", s.Server.Log.Last(ProtocolDefine.PushPortalUsed)!.Body, StringComparison.Ordinal);
         Assert.False(s.Hud.GameObject.ActiveSelf, "the portal scene takes over the screen");
 
-        s.App.UI.Tap(GuideScenes.BackButtonName);
-        s.App.Step(2);
-        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
-        Assert.True(s.Hud.GameObject.ActiveSelf);
+        s.AssertBackToTheMap();
     }
 
     [Fact]
@@ -165,6 +152,7 @@ public sealed class HudButtonTests
     {
         using var s = new HudSession(homePage: false);
         s.App.Run(1);
+        Assert.False(s.Hud.rotateObj!.ActiveInHierarchy);
         s.App.UI.Tap("btnMenu");
         s.App.Run(0.8f);
         Assert.True(s.Hud.blur!.GameObject.ActiveSelf && s.Hud.mask!.ActiveSelf);
@@ -173,6 +161,7 @@ public sealed class HudButtonTests
         s.App.UI.Tap("btnHideMenu");
         s.App.Run(0.6f);
         Assert.False(s.Hud.blur.GameObject.ActiveSelf || s.Hud.mask.ActiveSelf || s.Hud.bgExpand!.ActiveSelf);
+        Assert.False(s.Hud.rotateObj.ActiveInHierarchy, "a closed menu leaves no entries to hit over the map");
         Assert.All(s.Hud.btns, b => Assert.True(b.ActiveSelf));
     }
 

@@ -101,7 +101,25 @@ public sealed class HudSession : IDisposable
 
     public UICommonHint? TopDialog => Screens.LastOrDefault() as UICommonHint;
 
-    public void Tap(Component c) => App.UI.Tap(App.UI.ScreenCenterOf(c.GameObject));
+    /// <summary>The top screen is the common dialog "提示" with these texts.</summary>
+    public void AssertOffer(string content, string button, bool closeButton)
+    {
+        var dialog = TopDialog;
+        Assert.NotNull(dialog);
+        Assert.Equal("提示", dialog!.text_title!.Value);
+        Assert.Equal(content, dialog.text_content!.Value);
+        Assert.Equal(button, dialog.text_button_desc!.Value);
+        Assert.Equal(closeButton, dialog.button_close!.GameObject.ActiveSelf);
+    }
+
+    /// <summary>A place's stand-in scene's button leads back to the scene "hud" with the display shown.</summary>
+    public void AssertBackToTheMap()
+    {
+        App.UI.Tap(GuideScenes.BackButtonName);
+        App.Step(2);
+        Assert.Equal(AppScenes.Hud, App.Game.Scenes.ActiveScene.Name);
+        Assert.True(Hud.GameObject.ActiveSelf);
+    }
 
     public void Dispose() => App.Dispose();
 }

@@ -46,8 +46,11 @@ public sealed class HudStartTests
         Assert.Equal(7, s.Hud.mMapScenics!.Count);
         foreach (var m in s.Hud.mMapScenics)
         {
-            var slot = s.Hud.scenicNodes[m.mScenicInfo!.unlock_marker_id - 1];
+            var slot = s.Hud.scenicNodes[m.mScenicInfo!.unlock_marker_id - 1]!;
             Assert.Same(slot.Transform, m.Transform.Parent);
+            // The slot lies where the server puts the garden on the painted map.
+            var at = ParkMapLayout.Projection.ToCentred(m.mScenicInfo.loc![0], m.mScenicInfo.loc[1]);
+            Assert.True(Vector2.Distance(at, slot.RectTransform!.AnchoredPosition) < 3, m.mScenicInfo.name);
             Assert.Equal(m.mScenicInfo.name, m.text_name!.Value);
         }
         Assert.Equal(3, s.Hud.mMapPortals!.Count);

@@ -27,6 +27,18 @@ public sealed class MapMarkerTests
     }
 
     [Fact]
+    public void A_locked_garden_asks_for_the_camera_first_and_the_tap_ends()
+    {
+        using var s = new HudSession(device: d => d.Permissions.Set(Config.PermissionCamera, Engine.Device.PermissionState.Ask));
+        var m = s.Marker(1);
+        m.OnButtonClick();
+        Assert.False(m.mAnimatonPlaying);
+        s.App.Step(3);
+        Assert.Equal(1, s.Device.Permissions.RequestCount(Config.PermissionCamera));
+        Assert.Equal(0, s.Device.Location.StartCount);
+    }
+
+    [Fact]
     public void Taps_while_the_padlock_shakes_are_ignored()
     {
         using var s = new HudSession();
@@ -39,33 +51,16 @@ public sealed class MapMarkerTests
         Assert.Equal(1, s.Device.Location.StartCount);
     }
 
-    [Fact]
-    public void Too_far_offers_navigation()
+    [Theory]
+    [InlineData(1, 50, "是否点击前往进行导览？", "前往")]
+    [InlineData(3, -1, "是否使用扫码功能，扫描附近标识进行解锁？", "扫码")]
+    public void Too_far_offers_navigation_and_in_range_of_a_garden_that_needs_a_scan_offers_the_scan(int marker, int beyondRange, string content, string button)
     {
         using var s = new HudSession();
-        var garden = s.Garden(1);
-        s.StandNear(garden.loc!, garden.unlock_range + 50);
-        TapAndWaitForTheFix(s, s.Marker(1));
-        var dialog = s.TopDialog!;
-        Assert.Equal("提示", dialog.text_title!.Value);
-        Assert.Equal("是否点击前往进行导览？", dialog.text_content!.Value);
-        Assert.Equal("前往", dialog.text_button_desc!.Value);
-        Assert.True(dialog.button_close!.GameObject.ActiveSelf);
-        Assert.Empty(s.Server.Log.ForPath(ProtocolDefine.PushScenicUnlocked));
-    }
-
-    [Fact]
-    public void In_range_of_a_garden_that_needs_a_scan_offers_the_scan()
-    {
-        using var s = new HudSession();
-        var garden = s.Garden(3);
-        Assert.NotEqual(0, garden.unlock_type);
-        s.StandNear(garden.loc!, garden.unlock_range - 1);
-        TapAndWaitForTheFix(s, s.Marker(3));
-        var dialog = s.TopDialog!;
-        Assert.Equal("是否使用扫码功能，扫描附近标识进行解锁？", dialog.text_content!.Value);
-        Assert.Equal("扫码", dialog.text_button_desc!.Value);
-        Assert.True(dialog.button_close!.GameObject.ActiveSelf);
+        var garden = s.Garden(marker);
+        s.StandNear(garden.loc!, garden.unlock_range + beyondRange);
+        TapAndWaitForTheFix(s, s.Marker(marker));
+        s.AssertOffer(content, button, closeButton: true);
         Assert.Empty(s.Server.Log.ForPath(ProtocolDefine.PushScenicUnlocked));
     }
 
@@ -121,10 +116,7 @@ public sealed class MapMarkerTests
         s.App.Run(1.6f);
         Assert.False(s.Hud.GameObject.ActiveSelf);
         s.App.Run(1.6f);
-        s.App.UI.Tap(GuideScenes.BackButtonName);
-        s.App.Step(2);
-        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
-        Assert.True(s.Hud.GameObject.ActiveSelf);
+        s.AssertBackToTheMap();
     }
 
     [Fact]

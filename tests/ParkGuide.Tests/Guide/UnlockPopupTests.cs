@@ -52,6 +52,20 @@ public sealed class UnlockPopupTests
         Assert.Equal(popups + 2, Popups(s));
     }
 
+    [Fact]
+    public void An_adventure_the_server_accepts_opens_its_popup()
+    {
+        using var s = new HudSession(homePage: false);
+        HttpHelper.GetAdventureInfo();
+        Assert.True(s.App.StepUntil(() => s.View<AdventureView>().GetAdventureItems().Count > 0));
+        var adventure = s.View<AdventureView>().GetAdventureItems().First(a => a.loc is { Length: >= 2 });
+        var at = LocationManager.GcjToWgs(adventure.loc![1], adventure.loc[0]);
+        s.View<AdventureView>().Unlock(at);
+        Assert.True(s.App.StepUntil(() => s.Screens.Any(x => x is UIAdventurePopup)));
+        var popup = (UIAdventurePopup)s.Screens.Last(x => x is UIAdventurePopup);
+        Assert.Equal(adventure.title, popup.text_title!.Value);
+    }
+
     static UIAchievementPopup Open(HudSession s, ClientAchievementItem item)
     {
         var popup = s.App.Screens.OpenDialog<UIAchievementPopup>(UIName.UI_ACHIEVEMENT_POPUP)!;
