@@ -25,9 +25,9 @@ public sealed record DesktopOptions
         usage: ParkGuide.Desktop [--screenshot FILE] [--frames N] [--script FILE] [--scene NAME]
           --screenshot FILE  render, save the last frame to FILE (PNG) and exit
           --frames N         run N frames, then exit (default with --screenshot: 30)
-          --script FILE      run commands in the window (tap NAME, type NAME TEXT, wait NAME [S], sleep S,
-                             place NAME (move the phone), focus on|off, screenshot FILE,
-                             quit); "-" reads them from standard input
+          --script FILE      run commands in the window (tap NAME, tapwhile NAME, show NAME, type NAME TEXT, wait NAME [S],
+                             sleep S, place PLACE (move the phone), focus on|off, screenshot FILE, quit;
+                             NAME@TEXT picks the widget showing TEXT); "-" reads them from standard input
           --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model)
         """;
 

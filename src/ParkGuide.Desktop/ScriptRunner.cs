@@ -79,7 +79,11 @@ public sealed class ScriptRunner : IFrameSystem
         switch (w[0])
         {
             case "tap":
-                return Tap(game, w[1]);
+                return Tap(game, mCurrent![4..].Trim());
+            case "tapwhile":
+                return TapWhile(game, mCurrent![9..].Trim());
+            case "show":
+                return Show(game, mCurrent![5..].Trim());
             case "type":
                 var field = Find(game, w[1])?.GetComponent<InputField>() ?? throw new InvalidOperationException("no input field " + w[1]);
                 field.Text = w.Length > 2 ? w[2] : "";
@@ -110,6 +114,48 @@ public sealed class ScriptRunner : IFrameSystem
 
     static double Seconds(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    /// <summary>Taps the widget again and again (0.6 s apart, so each one closes) until none of that name is left.</summary>
+    bool TapWhile(Game game, string name)
+    {
+        if (mPhase == 0)
+        {
+            if (Find(game, name) == null) return true;
+            Tap(game, name);
+            return false;
+        }
+        if (mPhase == 1)
+        {
+            Tap(game, name);
+            mPhase = 2;
+            mTapAt = new Vector2((float)(game.RealTime + 0.6), 0);
+            return false;
+        }
+        if (game.RealTime >= mTapAt.X) mPhase = 0;
+        return false;
+    }
+
+    /// <summary>Scrolls the scroll view around the widget so the widget sits in the middle of its viewport.</summary>
+    bool Show(Game game, string name)
+    {
+        var go = Find(game, name);
+        if (go == null) return false;
+        var scroll = go.GetComponentInParent<ScrollRect>();
+        if (scroll?.Content == null || scroll.Viewport == null) return true;
+        var target = Centre(go.RectTransform!);
+        var middle = Centre(scroll.Viewport);
+        var scale = scroll.Content.Transform.LossyScale;
+        scroll.StopMovement();
+        scroll.Content.AnchoredPosition += new Vector2((middle.X - target.X) / scale.X, (middle.Y - target.Y) / scale.Y);
+        return true;
+    }
+
+    static Vector2 Centre(RectTransform rt)
+    {
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
     /// <summary>Finger 0 goes down on the widget's centre in one frame and up in the next.</summary>
     bool Tap(Game game, string name)
     {
@@ -126,5 +172,23 @@ public sealed class ScriptRunner : IFrameSystem
         return true;
     }
 
-    GameObject? Find(Game game, string name) => (mDriver ??= new UIDriver(game)).Find(name);
+    /// <summary>The top-most active widget of that name; "name@text" picks the one showing that text.</summary>
+    GameObject? Find(Game game, string name)
+    {
+        mDriver ??= new UIDriver(game);
+        int at = name.IndexOf('@');
+        if (at < 0) return mDriver.Find(name);
+        var objectName = name[..at];
+        var text = name[(at + 1)..];
+        foreach (var root in game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Reverse())
+        {
+            foreach (var t in root.Transform.SelfAndDescendants())
+            {
+                var go = t.GameObject;
+                if (go.Name != objectName || !go.ActiveInHierarchy) continue;
+                if (go.GetComponentsInChildren<Text>().Any(l => l.Value == text)) return go;
+            }
+        }
+        return null;
+    }
 }

@@ -43,20 +43,62 @@ public sealed class AppJourneyTests
         Assert.True(app.Quit(), app.Output);
     }
 
+    /// <summary>Signs in with a number and the code the stand-in printed, and waits for the head-up display.</summary>
+    static void SignIn(DesktopSession app, string phone = "13912345678")
+    {
+        app.Do("wait InputPhoneNum");
+        app.Do("type InputPhoneNum " + phone);
+        app.Do("tap btnSelect");
+        app.Do("tap btnGet");
+        var masked = Regex.Escape(phone[..3] + "****" + phone[^4..]);
+        var code = app.WaitFor(new Regex(@"\[sms\] " + masked + @" 验证码 (\d{6})")).Groups[1].Value;
+        app.Do("type InputTextCode " + code);
+        app.Do("tap btnLogin");
+        app.WaitFor(new Regex("hud ready after \\d+ ms"));
+        app.Do("wait ui_hud(Clone)");
+    }
+
     [DisplayFact]
     public void A_number_and_the_code_the_stand_in_printed_sign_in_and_reach_the_head_up_display()
     {
         using var app = new DesktopLauncher().StartSession();
-        app.Do("wait InputPhoneNum");
-        app.Do("type InputPhoneNum 13912345678");
-        app.Do("tap btnSelect");
-        app.Do("tap btnGet");
-        var code = app.WaitFor(new Regex(@"\[sms\] 139\*\*\*\*5678 验证码 (\d{6})")).Groups[1].Value;
-        app.Do("type InputTextCode " + code);
-        app.Do("tap btnLogin");
-        app.WaitFor(new Regex("hud ready after \\d+ ms"));
+        SignIn(app);
         app.WaitFor(new Regex("下载完成|正在加载"), 60);
-        app.Do("wait ui_hud(Clone)");
         Assert.True(app.Quit(), app.Output);
+    }
+
+    [DisplayFact]
+    public void Walking_up_to_a_garden_unlocks_it_with_its_achievement_popup_over_the_map()
+    {
+        // The picture of the map with the popup stays beside the test build for a person to look at.
+        var png = Path.Combine(AppContext.BaseDirectory, "screenshots", "map-garden-unlocked.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+        using var app = new DesktopLauncher().StartSession();
+        {
+            SignIn(app, "13812340001");
+            // The first sign-in earns the welcome achievement (once for each achievement list that arrives before the
+            // server's answer); take them, then walk to the garden and tap its marker.
+            app.Do("wait ui_achievement_popup(Clone)@初来乍到");
+            app.Do("sleep 3");
+            app.Do("tapwhile btnOk");
+            app.Do("place 南京园");
+            app.Do("sleep 1");
+            app.Do("show ui_map_scenic(Clone)@南京园");
+            // The first tap asks for the camera and the second for the location (the simulated phone grants both);
+            // the third starts the unlock.
+            for (int i = 0; i < 3; i++)
+            {
+                app.Do("tap ui_map_scenic(Clone)@南京园");
+                app.Do("sleep 0.5");
+            }
+            app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
+            app.Do("wait ui_achievement_popup(Clone)@金陵寻踪");
+            // Its panel shows 2 s after its picture arrives.
+            app.Do("sleep 3.5");
+            app.Do("screenshot " + png);
+            var shot = Screenshot.Load(png);
+            Assert.InRange(shot.Width / (float)shot.Height, 750f / 1334f - 0.01f, 750f / 1334f + 0.01f);
+            Assert.True(app.Quit(), app.Output);
+        }
     }
 }

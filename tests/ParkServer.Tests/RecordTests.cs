@@ -10,7 +10,7 @@ public sealed class RecordTests(ServerFixture park) : IClassFixture<ServerFixtur
     {
         var login = await park.LoginAsync("13200000001");
         var home = await park.HomePageAsync(login);
-        Assert.Equal("Selvara园", home.GetProperty("scenic").GetProperty("name").GetString());
+        Assert.Equal("园博园", home.GetProperty("scenic").GetProperty("name").GetString());
         var scenics = home.GetProperty("scenics").EnumerateArray().ToList();
         var gardens = scenics.Where(s => s.GetProperty("show_type").GetInt32() == 2).ToList();
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], gardens.Select(g => g.GetProperty("unlock_marker_id").GetInt32()));

@@ -57,7 +57,7 @@ public static class AccountResources
         sun.Color = UIStyle.Gold;
         sun.RaycastTarget = false;
         login.yellow.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, -20));
-        var seal = Label(login.animGroup.Transform, "title", "Selvara园", 52, Middle, new Vector2(300, 120), default, TextAnchor.MiddleCenter, UIStyle.Seal);
+        var seal = Label(login.animGroup.Transform, "title", "园博园", 52, Middle, new Vector2(300, 120), default, TextAnchor.MiddleCenter, UIStyle.Seal);
         seal.FontStyle = FontStyle.Bold;
         Label(root.Transform, "subtitle", "园博导览", UIStyle.TitleSize, Top, new Vector2(600, 60), new Vector2(0, -470), TextAnchor.MiddleCenter, UIStyle.InkSoft);
 
@@ -149,7 +149,7 @@ public static class AccountResources
         disc.Color = UIStyle.Seal;
         disc.RaycastTarget = false;
         splash.logo.AddComponent<LogoSpin>();
-        Label(groupObject.Transform, "title", "Selvara园", 56, Middle, new Vector2(500, 100), new Vector2(0, 180), TextAnchor.MiddleCenter, UIStyle.Seal)
+        Label(groupObject.Transform, "title", "园博园", 56, Middle, new Vector2(500, 100), new Vector2(0, 180), TextAnchor.MiddleCenter, UIStyle.Seal)
             .FontStyle = FontStyle.Bold;
 
         var bar = Node(groupObject.Transform, "slider");

@@ -38,7 +38,7 @@ public static class ParkCollections
         list.Add((AchievementShow, "园中观演", "在城市展园中观看一次园林演出。"));
         list.Add((AchievementTopThree, "名列前茅", "任意一款小游戏登上排行榜前三名。"));
         list.Add((AchievementFirstPhoto, "光影留念", "完成第一次AR拍照或录像。"));
-        list.Add((AchievementWelcome, "初来乍到", "首次登录Selvara园导览。"));
+        list.Add((AchievementWelcome, "初来乍到", "首次登录园博园导览。"));
         return list.Select((a, i) => new Achievement
         {
             Id = a.Id,

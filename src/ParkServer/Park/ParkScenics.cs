@@ -74,12 +74,12 @@ public static class ParkScenics
         return new ScenicRecord
         {
             Id = id,
-            Name = "Selvara园",
+            Name = "园博园",
             Type = 0,
             ShowType = 0,
-            Introduce = "Selvara园依山傍水，由百年水泥厂旧址与采石宕口修复而成，是一座集园林艺术、生态修复与工业遗产于一体的大型园林博览园。园内城市展园、主展馆、浮石地宫、矿坑花园与中央湖区相互串联，游客可通过AR导览探索园林、解锁成就、参与趣味小游戏。",
-            Cover = plan.Cover("cover_park.png", "Selvara园"),
-            Images = [plan.Cover("cover_park.png", "Selvara园")],
+            Introduce = "园博园依山傍水，由百年水泥厂旧址与采石宕口修复而成，是一座集园林艺术、生态修复与工业遗产于一体的大型园林博览园。园内城市展园、主展馆、浮石地宫、矿坑花园与中央湖区相互串联，游客可通过AR导览探索园林、解锁成就、参与趣味小游戏。",
+            Cover = plan.Cover("cover_park.png", "园博园"),
+            Images = [plan.Cover("cover_park.png", "园博园")],
             ImageBoxes = boxes,
             Addr = "园博大道1号",
             Loc = ParkMap.Get("avenue_mid").Loc,
