@@ -15,6 +15,9 @@ public sealed record DesktopOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Draw as fast as the machine allows (no vsync, no frame cap), for measuring.</summary>
+    public bool Unthrottled { get; init; }
+
     /// <summary>Commands to run in the window, from a file or "-" for standard input.</summary>
     public string? Script { get; init; }
 
@@ -26,8 +29,9 @@ public sealed record DesktopOptions
           --screenshot FILE  render, save the last frame to FILE (PNG) and exit
           --frames N         run N frames, then exit (default with --screenshot: 30)
           --script FILE      run commands in the window (tap NAME, tapwhile NAME, show NAME, type NAME TEXT, wait NAME [S],
-                             sleep S, place PLACE (move the phone), focus on|off, screenshot FILE, quit;
+                             sleep S, fps S, place PLACE (move the phone), focus on|off, screenshot FILE, quit;
                              NAME@TEXT picks the widget showing TEXT); "-" reads them from standard input
+          --unthrottled      no vsync and no frame cap (for measuring frame rates; see the script's fps)
           --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model)
         """;
 
@@ -66,6 +70,9 @@ public sealed record DesktopOptions
                         return null;
                     }
                     options = options with { Scene = args[++i] };
+                    break;
+                case "--unthrottled":
+                    options = options with { Unthrottled = true };
                     break;
                 case "--script":
                     if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))

@@ -30,7 +30,13 @@ public static class Program
         RaylibWindow window;
         try
         {
-            window = new RaylibWindow(new RaylibWindowOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+            window = new RaylibWindow(new RaylibWindowOptions
+            {
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                VSync = !options.Unthrottled,
+                TargetFps = options.Unthrottled ? 0 : 60,
+            });
         }
         catch (InvalidOperationException e)
         {

@@ -22,6 +22,7 @@ public sealed class ScriptRunner : IFrameSystem
     double mDeadline;
     int mPhase;
     Vector2 mTapAt;
+    (double time, int frames) mFpsStart;
 
     public FramePhase Phase => FramePhase.Update;
 
@@ -97,6 +98,19 @@ public sealed class ScriptRunner : IFrameSystem
             case "place":
                 // The simulated phone jumps to one of the park's places.
                 if (!Engine.Device.DeviceSensors.Of(game).SimLocation.GoTo(mCurrent![6..].Trim())) throw new InvalidOperationException("no such place");
+                return true;
+            case "fps":
+                // Frames drawn over the given seconds of real time, with the draw list's size.
+                if (mPhase == 0)
+                {
+                    mPhase = 1;
+                    mFpsStart = (game.RealTime, mWindow.FramesDrawn);
+                    mDeadline = game.RealTime + Seconds(w[1]) + 5;
+                    return false;
+                }
+                if (game.RealTime - mFpsStart.time < Seconds(w[1])) return false;
+                double fps = (mWindow.FramesDrawn - mFpsStart.frames) / (game.RealTime - mFpsStart.time);
+                Console.WriteLine($"[script] fps {fps.ToString("0.0", CultureInfo.InvariantCulture)} with {mWindow.UI.Frame.Count} draw commands");
                 return true;
             case "focus":
                 game.SetFocus(w[1] == "on");
