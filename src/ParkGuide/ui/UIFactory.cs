@@ -60,13 +60,7 @@ public static class UIFactory
     {
         var go = Node(parent, name);
         go.RectTransform!.Place(anchor, rectSize, offset, new Vector2(0.5f, 0.5f));
-        var t = go.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = size;
-        t.Alignment = alignment;
-        t.Color = color ?? UIStyle.Ink;
-        t.RaycastTarget = false;
-        return t;
+        return AddText(go, text, size, alignment, color);
     }
 
     /// <summary>A label that fills its parent, inset by a margin.</summary>
@@ -75,6 +69,12 @@ public static class UIFactory
     {
         var go = Node(parent, name);
         go.RectTransform!.Stretch(margin, margin, margin, margin);
+        return AddText(go, text, size, alignment, color);
+    }
+
+    /// <summary>Labels do not take taps: the widget under them does.</summary>
+    static Text AddText(GameObject go, string text, int size, TextAnchor alignment, Color? color)
+    {
         var t = go.AddComponent<Text>();
         t.Value = text;
         t.FontSize = size;

@@ -76,29 +76,31 @@ public static class DialogResources
 
     static void BuildCommon(GameObject root)
     {
-        var size = new Vector2(600, 420);
         var dialog = Screen<UICommonHint>(root);
-        var panel = DialogFrame(root, size, out dialog.text_title, "text_title");
-        dialog.bg = panel;
-        dialog.text_content = Content(panel, "text_content", size);
-        var ok = Button(panel.Transform, "button", "", Bottom, new Vector2(280, UIStyle.ButtonHeight), new Vector2(0, 70), ButtonKind.Primary, "text_button_desc");
-        dialog.text_button_desc = ok.GetComponentInChildren<Text>();
+        var ok = AnswerDialog(root, dialog, out dialog.text_title, out dialog.text_content, out dialog.text_button_desc);
         ok.OnClick.AddListener(dialog.OnOkButtonClick);
-        dialog.button_close = CloseButton(panel.Transform, "button_close");
+        dialog.button_close = CloseButton(dialog.bg!.Transform, "button_close");
         dialog.button_close.OnClick.AddListener(dialog.OnCloseButtonClick);
     }
 
     static void BuildError(GameObject root)
     {
-        var size = new Vector2(600, 420);
         var dialog = Screen<UIErrorHint>(root);
-        var panel = DialogFrame(root, size, out dialog.text_title, "text_title");
-        dialog.bg = panel;
+        var ok = AnswerDialog(root, dialog, out dialog.text_title, out dialog.text_content, out dialog.text_button_desc);
         dialog.text_title.Color = UIStyle.Seal;
-        dialog.text_content = Content(panel, "text_content", size);
-        var ok = Button(panel.Transform, "button", "", Bottom, new Vector2(280, UIStyle.ButtonHeight), new Vector2(0, 70), ButtonKind.Primary, "text_button_desc");
-        dialog.text_button_desc = ok.GetComponentInChildren<Text>();
         ok.OnClick.AddListener(dialog.OnButtonClick);
+    }
+
+    /// <summary>The common and error dialogs' shared frame: title, content and one answer button named "button".</summary>
+    static Button AnswerDialog(GameObject root, UIGeneric dialog, out Text title, out Text content, out Text buttonText)
+    {
+        var size = new Vector2(600, 420);
+        var panel = DialogFrame(root, size, out title, "text_title");
+        dialog.bg = panel;
+        content = Content(panel, "text_content", size);
+        var ok = Button(panel.Transform, "button", "", Bottom, new Vector2(280, UIStyle.ButtonHeight), new Vector2(0, 70), ButtonKind.Primary, "text_button_desc");
+        buttonText = ok.GetComponentInChildren<Text>()!;
+        return ok;
     }
 
     static void BuildComingSoon(GameObject root)
