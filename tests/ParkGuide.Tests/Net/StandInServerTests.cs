@@ -31,8 +31,13 @@ public sealed class StandInServerTests
         HttpHelper.GetGameRank("", "poem", 5);
         HttpHelper.GetScenics(null);
 
+        // The server logs a request before the app has read its answer: wait for every answer to land.
         Assert.True(layer.StepUntil(() => park.Server.Log.Entries.Count >= 16 && help != null && songs >= 0
-            && layer.Games.GetGameRankData("poem") != null && layer.Scenic.GetRecommedLineInfoList().Count > 0));
+            && layer.Games.GetGameRankData("poem") != null && layer.Scenic.GetRecommedLineInfoList().Count > 0
+            && layer.Adventures.GetAdventureItems().Count > 0 && layer.Achievements.GetAchievementItems().Count > 0
+            && layer.Photos.GetPhotoInfos()?.Any() == true && layer.Games.GetCookGameInfos()?.Any() == true
+            && layer.Games.GetGameDrinkData()?.Any() == true && layer.Games.GetGamePoemData()?.Any() == true
+            && layer.Scenic.GetScenics().Count > 0 && layer.Games.GetGameTime("drinkTimeLength") > 0));
         Assert.All(park.Server.Log.Entries, e => Assert.True(e.Code == 0, $"{e.Path}: code {e.Code} {e.Verdict}"));
         Assert.All(park.Server.Log.Entries.Where(e => e.Path.Contains("/get/") || e.Path.EndsWith("homepage", StringComparison.Ordinal)),
             e => Assert.Equal(SignatureVerdict.Valid, e.Verdict));
