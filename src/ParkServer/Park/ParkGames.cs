@@ -64,18 +64,18 @@ public static class ParkGames
 
     public static List<CookRecipe> Recipes(ContentPlan plan, long contentStamp)
     {
-        return RecipeSpecs.Select((spec, i) =>
+        return RecipeSpecs.Select((dish, i) =>
         {
             var recipe = new CookRecipe
             {
-                Id = ServerIds.Of("recipe-" + spec.Id),
-                Title = spec.Title,
-                Cover = plan.Cover($"cover_recipe_{spec.Id}.png", spec.Title),
+                Id = ServerIds.Of("recipe-" + dish.Id),
+                Title = dish.Title,
+                Cover = plan.Cover($"cover_recipe_{dish.Id}.png", dish.Title),
                 Level = 1 + i % 3,
                 Ctime = Created,
                 Mtime = contentStamp + 20 + i,
             };
-            recipe.AndroidUrl = plan.File(new ContentRequest($"recipe_{spec.Id}.bundle", ContentKind.RecipeBundle, spec.Title, [spec.Config, spec.Items]),
+            recipe.AndroidUrl = plan.File(new ContentRequest($"recipe_{dish.Id}.bundle", ContentKind.RecipeBundle, dish.Title, [dish.Config, dish.Items]),
                 size => recipe.AndroidSize = size);
             recipe.IosUrl = recipe.AndroidUrl;
             recipe.Url = recipe.AndroidUrl;
