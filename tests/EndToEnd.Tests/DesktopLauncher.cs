@@ -47,7 +47,18 @@ public sealed class DesktopLauncher
     }
 
     /// <summary>Starts the program reading its script from standard input, to be driven line by line.</summary>
-    public DesktopSession StartSession(params string[] extraArgs) => new(StartInfo(["--script", "-", .. extraArgs]));
+    public DesktopSession StartSession(params string[] extraArgs) => new(StartInfo(["--script", "-", .. extraArgs]), DataHome);
+
+    /// <summary>Removes the run's data folder (its downloads hold the 100 MB face model).</summary>
+    internal static void DeleteDataHome(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 
     public DesktopRun Run(IEnumerable<string> args, TimeSpan? timeout = null)
     {
@@ -69,6 +80,7 @@ public sealed class DesktopLauncher
         {
             process.WaitForExit(); // flushes the redirected streams
         }
+        DeleteDataHome(DataHome);
         lock (output) return new DesktopRun(exited ? process.ExitCode : -1, !exited, output.ToString());
     }
 

@@ -15,8 +15,11 @@ public sealed class DesktopSession : IDisposable
     readonly BlockingCollection<string> mLines = new();
     readonly StringBuilder mAll = new();
 
-    internal DesktopSession(ProcessStartInfo info)
+    readonly string mDataHome;
+
+    internal DesktopSession(ProcessStartInfo info, string dataHome)
     {
+        mDataHome = dataHome;
         info.RedirectStandardInput = true;
         mProcess = new Process { StartInfo = info };
         mProcess.OutputDataReceived += (_, e) => Add(e.Data);
@@ -88,5 +91,6 @@ public sealed class DesktopSession : IDisposable
             mProcess.WaitForExit();
         }
         mProcess.Dispose();
+        DesktopLauncher.DeleteDataHome(mDataHome);
     }
 }
