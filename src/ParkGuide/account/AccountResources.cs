@@ -11,10 +11,6 @@ namespace ParkGuide;
 /// </summary>
 public static class AccountResources
 {
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-
     public static void Register(ResourceRegistry r)
     {
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_Login, BuildLogin, ui: true);

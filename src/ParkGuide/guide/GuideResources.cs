@@ -13,11 +13,6 @@ public static class GuideResources
 {
     public const string LeafPrefix = "ui_leaf_";
 
-    static readonly Vector2 TopLeft = new(0, 1);
-    static readonly Vector2 TopRight = new(1, 1);
-    static readonly Vector2 Bottom = new(0.5f, 0);
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-
     public static void Register(ResourceRegistry r)
     {
         RegisterSprites(r);

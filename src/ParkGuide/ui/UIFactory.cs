@@ -12,6 +12,13 @@ public static class UIFactory
 {
     public enum ButtonKind { Primary, Secondary, Quiet }
 
+    // Anchor points of a parent rectangle that screens place their parts at.
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
     /// <summary>Makes a prefab's root fill its parent (the canvas root it is spawned under).</summary>
     public static T Screen<T>(GameObject root) where T : Component, new()
     {

@@ -8,10 +8,6 @@ namespace ParkGuide;
 /// <summary>The screen resources of the generic dialogs, built in code in the app's painted-paper style.</summary>
 public static class DialogResources
 {
-    static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Middle = new(0.5f, 0.5f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-
     public static void Register(ResourceRegistry r)
     {
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_Hint, BuildHint, ui: true);
