@@ -78,6 +78,33 @@ public sealed class DialogTests : IDisposable
         Assert.True(relogin);
     }
 
+    [Theory]
+    [InlineData("common answer")]
+    [InlineData("common close")]
+    [InlineData("error")]
+    public void A_dialog_button_closes_its_own_dialog_not_the_screen_opened_over_it(string button)
+    {
+        UIGeneric dialog;
+        Action press;
+        if (button == "error")
+        {
+            var error = mApp.Screens.ShowErrorDialog("错误", "网络异常", "确定", null)!;
+            (dialog, press) = (error, error.OnButtonClick);
+        }
+        else
+        {
+            var common = mApp.Screens.ShowCommonDialog("提示", "是否点击前往进行导览？", "前往", true, null)!;
+            (dialog, press) = (common, button == "common answer" ? common.OnOkButtonClick : common.OnCloseButtonClick);
+        }
+        mApp.Run(0.3f);
+        var over = mApp.Screens.ShowCommonDialog("提示", "在上面的屏幕", "了解")!;
+        mApp.Run(0.3f);
+        press();
+        mApp.Run(0.3f);
+        Assert.True(dialog == null);
+        Assert.Same(over, Assert.Single(mApp.Screens.Stack));
+    }
+
     [Fact]
     public void Coming_soon_notice_shows_at_most_once_a_second_and_goes_away_after_2_2_s()
     {
