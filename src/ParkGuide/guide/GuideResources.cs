@@ -272,7 +272,7 @@ public static class GuideResources
         ring.Sprite = ShapeTextures.Ring(128, 5, Color.White);
         ring.Color = UIStyle.PaperEdge;
         ring.RaycastTarget = false;
-        var button = go.AddComponent<Button>();
+        var button = ClickButton(go);
         button.TargetGraphic = img;
         FillLabel(go.Transform, "txt", caption, caption.Length > 2 ? UIStyle.SmallSize : UIStyle.ButtonTextSize, 4, TextAnchor.MiddleCenter,
             text ?? UIStyle.PaperLight);
@@ -305,7 +305,7 @@ public static class GuideResources
         plateImg.Color = UIStyle.PaperLight.WithAlpha(0.9f);
         plateImg.RaycastTarget = false;
         marker.text_name = FillLabel(plate.Transform, "text_name", "", UIStyle.SmallSize);
-        var button = root.AddComponent<Button>();
+        var button = ClickButton(root);
         button.TargetGraphic = hit;
         if (marker is UIMapScenic scenic) button.OnClick.AddListener(scenic.OnButtonClick);
         else if (marker is UIMapPortal portal) button.OnClick.AddListener(portal.OnButtonClick);

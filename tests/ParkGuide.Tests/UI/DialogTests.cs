@@ -105,6 +105,23 @@ public sealed class DialogTests : IDisposable
         Assert.Same(over, Assert.Single(mApp.Screens.Stack));
     }
 
+    [Theory]
+    [InlineData("btn_left")]
+    [InlineData("btn_right")]
+    [InlineData("button")]
+    public void Buttons_click_even_after_a_dialog_rewires_them(string button)
+    {
+        var sound = SoundManager.Instance!;
+        var click = sound.GetAudioClip(UISoundListener.DefaultSound);
+        Assert.NotNull(click);
+        if (button == "button") mApp.Screens.ShowCommonDialog("提示", "内容", "了解");
+        else mApp.Screens.OpenHintDialog("提示", "是否认输？", null, "再想想", null, "认输了", null);
+        mApp.Run(0.3f);
+        Assert.Null(sound.GetAudioSource(SoundGroup.FX, click));
+        mApp.UI.Tap(button);
+        Assert.True(sound.GetAudioSource(SoundGroup.FX, click)?.IsPlaying);
+    }
+
     [Fact]
     public void Coming_soon_notice_shows_at_most_once_a_second_and_goes_away_after_2_2_s()
     {
