@@ -205,9 +205,11 @@ public sealed class UISplash : UIGeneric,
     void StartCurrent()
     {
         mCurrentItem = mNeedHotPatchItemList[mIndex];
-        // Leftover bytes of an earlier start may belong to another version: this start's first try begins empty.
+        // Leftover bytes of an earlier start resume only with the validator of their copy, which the request names
+        // in If-Range (a changed file comes back whole); without one they may belong to another version and go.
         // A whole older copy stays until the new file replaces it.
-        DeleteFile(DownloadPartPath(mCurrentItem));
+        var request = new DownloadRequest(mCurrentItem.url, HotPatchManager.GetLocalFilePath(mCurrentItem.id));
+        if (!File.Exists(request.ValidatorPath)) DeleteFile(request.PartPath);
         StartRoutine(DownloadFileBreakPointResume(mCurrentItem, OnNext));
     }
 
