@@ -33,7 +33,7 @@ public static partial class HttpHelper
     public static void GetGameRank(string mobile, string game_name, int size)
         => Send("POST", ProtocolDefine.GetGameRank, Json.ToJson(new GameRankH(OrMobile(mobile), game_name, size)), text =>
         {
-            Logger.Info("GetGameRank: " + text);
+            Logger.InfoReply("GetGameRank: " + text);
             if (text == null) return;
             var model = Read<GameRankModel>(text);
             if (model != null) View<GameView>()?.UpdateModel(game_name, model);
