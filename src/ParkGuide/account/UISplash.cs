@@ -25,8 +25,8 @@ public sealed class UISplash : UIGeneric,
     /// <summary>Attempts of one file before the visitor is asked to retry.</summary>
     public const int DownloadAttempts = 3;
 
-    public const string NetworkErrorText = "网络异常，请检查网络后重试";
-    public const string RetryText = "重试";
+    public const string NetworkErrorText = NetworkRetryHint.Text;
+    public const string RetryText = NetworkRetryHint.RetryText;
 
     public CanvasGroup? group;
     public Slider? slider;
@@ -135,18 +135,11 @@ public sealed class UISplash : UIGeneric,
         StartRoutine(ShowRetryHint(repeat));
     }
 
-    IEnumerator ShowRetryHint(Action retry)
+    IEnumerator ShowRetryHint(Action retry) => NetworkRetryHint.Show(() =>
     {
-        // The error code's own reaction comes right after the request's; a taken-over login needs no retry.
-        yield return null;
-        if (ErrorManager.Instance?.IsReloginShowing == true) yield break;
-        mRetryHintShown = true;
-        UIManager.Instance?.OpenHintDialog("提示", NetworkErrorText, () =>
-        {
-            mRetryHintShown = false;
-            if (this != null) retry();
-        }, RetryText, null);
-    }
+        mRetryHintShown = false;
+        if (this != null) retry();
+    }, () => mRetryHintShown = true);
 
     // ---- the file list ----
 

@@ -4,8 +4,8 @@ namespace ParkGuide;
 
 public static partial class HttpHelper
 {
-    public static void GetGameSettingInfo(Action? cb)
-        => SignedList<GameSettingModel>(ProtocolDefine.GetGameSettingInfo, model => View<GameView>()?.UpdateModel(model), cb);
+    public static void GetGameSettingInfo(Action? cb, Action? onFailure = null)
+        => SignedList<GameSettingModel>(ProtocolDefine.GetGameSettingInfo, model => View<GameView>()?.UpdateModel(model), cb, onFailure);
 
     public static void GetCookGameInfo(Action? onFailure = null)
         => SignedList<CookGameModel>(ProtocolDefine.GetCookGameInfo, model => View<GameView>()?.UpdateModel(model), null, onFailure);

@@ -60,6 +60,26 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Contains("timed out", late!.Error);
     }
 
+    [Theory]
+    [InlineData("GET")]
+    [InlineData("POST")]
+    public void A_request_on_a_kept_alive_connection_the_server_closed_is_sent_again_once(string method)
+    {
+        using var server = new ClosingServer();
+        var answers = new List<HttpResponse>();
+        for (int i = 0; i < 6; i++)
+        {
+            var request = new HttpRequest(server.Url("/api/points"), method);
+            if (method == "POST") request.WithBody("{\"type\":\"REGISTER\"}"u8.ToArray(), "application/json");
+            HttpResponse? answer = null;
+            mHttp.Send(request, r => answer = r);
+            Assert.True(RunUntil(() => answer != null));
+            answers.Add(answer!);
+        }
+        Assert.All(answers, a => Assert.True(a.IsSuccess, a.Error));
+        Assert.Equal(6, server.Answered);
+    }
+
     static readonly byte[] Content = Enumerable.Range(0, 200_000).Select(i => (byte)(i * 7)).ToArray();
 
     /// <summary>A content server; <paramref name="mode"/> picks how it treats a Range header.</summary>
