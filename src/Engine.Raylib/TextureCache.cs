@@ -14,12 +14,17 @@ internal sealed class TextureCache : IDisposable
     const int SweepInterval = 300;
 
     readonly List<(WeakReference<Engine.Texture2D> owner, NativeTexture native)> mLive = new();
+    readonly RenderTargetCache? mTargets;
     int mFramesSinceSweep;
+
+    public TextureCache(RenderTargetCache? targets = null) => mTargets = targets;
 
     public int Count => mLive.Count;
 
     public uint Resolve(Engine.Texture2D texture)
     {
+        // A camera's picture lives on the GPU only; its pixels are a read-back copy, never uploaded.
+        if (texture.RenderTarget is { } target && mTargets != null) return mTargets.ColorTextureId(target);
         // A handle from another cache (an earlier window in the same process) belongs to a dead GL context.
         if (texture.NativeHandle is NativeTexture native && native.Cache == this)
         {

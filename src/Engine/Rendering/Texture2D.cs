@@ -27,6 +27,9 @@ public sealed class Texture2D
     /// <summary>Sampling: smooth for pictures, nearest for pixel art and masks.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Set when a camera draws this picture: backends show the target's drawn picture, not these pixels.</summary>
+    public Rendering.RenderTexture? RenderTarget { get; internal set; }
+
     /// <summary>The backend's handle and the version it uploaded.</summary>
     public object? NativeHandle { get; set; }
     public int NativeVersion { get; set; } = -1;
