@@ -10,7 +10,7 @@ public static class GamesResources
     {
         RegisterSprites(r);
         GameFinalResources.Register(r);
-        //GOBANG
+        GobangResources.Register(r);
         //DRINK
         //POEM
     }
