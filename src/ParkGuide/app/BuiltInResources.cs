@@ -11,5 +11,6 @@ public static class BuiltInResources
         AccountResources.Register(r);
         GuideResources.Register(r);
         ScenicResources.Register(r);
+        GamesResources.Register(r);
     }
 }
