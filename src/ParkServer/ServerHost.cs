@@ -110,6 +110,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         await mApp.StopAsync().ConfigureAwait(false);
         await mApp.DisposeAsync().ConfigureAwait(false);
+        mState.Dispose();
     }
 
     private long Now => mClock.GetUtcNow().ToUnixTimeSeconds();

@@ -74,7 +74,7 @@ public sealed partial class AccountApi(ServerSettings settings, ParkState state,
                     Ctime = request.Now,
                     Mtime = request.Now,
                 };
-                s.Users.Add(user);
+                s.AddUser(user);
             }
             // The visitor account is shared by every visitor device: its token stays, so one visitor does not log out the rest.
             var keep = visitor && user.Token.Length > 0 && user.TokenExpire > request.Now;

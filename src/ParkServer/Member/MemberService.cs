@@ -57,7 +57,7 @@ public sealed class MemberService(ParkState state, MemberSignatureCheck check)
                 return state.Change(s =>
                 {
                     var member = s.MemberByMobile(mobile);
-                    if (member == null) s.Members.Add(member = new MemberAccount { Uid = uid, Mobile = mobile, Status = status, Ctime = now });
+                    if (member == null) s.AddMember(member = new MemberAccount { Uid = uid, Mobile = mobile, Status = status, Ctime = now });
                     return Reply(CodeOk, "success", member);
                 });
             case "calculation":
