@@ -173,7 +173,8 @@ public sealed class ServerHost : IAsyncDisposable
         }
         if (path.StartsWith(ContentPlan.FilesPath, StringComparison.Ordinal) && method is "GET" or "HEAD")
         {
-            return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false);
+            return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false,
+                context.Request.Headers.IfRange.FirstOrDefault());
         }
         if (path == PrivacyPath && method is "GET" or "HEAD") return ServerReply.Text(200, PrivacyPage, "text/html; charset=utf-8");
         return Envelope(ApiResult.Fail(ApiCodes.UnknownPath, "接口不存在"), baseUrl, 404);
