@@ -94,6 +94,8 @@ public sealed class ServerHost : IAsyncDisposable
         {
             options.Listen(IPAddress.Loopback, port);
             options.AddServerHeader = false;
+            // The server's own limit answers an oversized body in the envelope; Kestrel's would answer a bare 413.
+            options.Limits.MaxRequestBodySize = null;
         });
         var app = builder.Build();
         Action<string> write = console == null ? _ => { } : line => { lock (console) console.WriteLine(line); };
@@ -143,9 +145,15 @@ public sealed class ServerHost : IAsyncDisposable
         ServerReply reply;
         try
         {
-            reply = body == null
-                ? Envelope(ApiResult.Fail(ApiCodes.BodyTooLarge, "请求体过大"), "", 413)
-                : Route(context, path, rawPath, rawQuery, body);
+            if (body == null)
+            {
+                mConsole($"[refused] {request.Method} {path}: a body over {MaxBodyBytes} bytes");
+                reply = Envelope(ApiResult.Fail(ApiCodes.BodyTooLarge, "请求体过大"), "", 413);
+            }
+            else
+            {
+                reply = Route(context, path, rawPath, rawQuery, body);
+            }
         }
         catch (Exception e)
         {
@@ -347,8 +355,10 @@ public sealed class ServerHost : IAsyncDisposable
         }
     }
 
+    /// <summary>The whole body, or null when it is larger than the server takes (read no further than that).</summary>
     private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, CancellationToken cancel)
     {
+        if (request.ContentLength > MaxBodyBytes) return null;
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;

@@ -22,6 +22,38 @@ public sealed class RobustnessTests(ServerFixture park) : IClassFixture<ServerFi
         Assert.False(string.IsNullOrEmpty(reply.GetProperty("message").GetString()));
     }
 
+    public static TheoryData<string, byte[]> UndecodableBodies => new()
+    {
+        { "invalid UTF-8 in a string", [.. "{\"mobile\":\""u8, 0xFF, 0xFE, .. "\"}"u8] },
+        { "invalid UTF-8 in a key", [.. "{\""u8, 0xC3, .. "\":\"13900000000\"}"u8] },
+        { "a lone surrogate escape", "{\"mobile\":\"\\ud800\"}"u8.ToArray() },
+        { "a reversed surrogate pair", "{\"mobile\":\"\\udc00\\ud800\"}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableBodies))]
+    public async Task BodiesThatAreNotValidUnicodeAreBadRequests(string what, byte[] body)
+    {
+        using var response = await park.Http.PostAsync("/arapi/mp/user_info/send_sms", new ByteArrayContent(body));
+        var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.True(reply.Code() == 40001, what);
+        Assert.DoesNotContain("[error]", park.Console.ToString());
+    }
+
+    [Theory]
+    [InlineData(31 * 1000 * 1000, true)]
+    [InlineData(2 * 1024 * 1024, false)]
+    public async Task AnOversizedBodyGetsTheEnvelopeAndALogLine(int bytes, bool withLength)
+    {
+        HttpContent content = withLength ? new ByteArrayContent(new byte[bytes]) : new StreamContent(new MemoryStream(new byte[bytes]));
+        if (!withLength) content.Headers.ContentLength = null;
+        using var response = await park.Http.PostAsync("/arapi/mp/user_info/send_sms", content);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(41300, reply.Code());
+        Assert.Contains("[refused] POST /arapi/mp/user_info/send_sms: a body over", park.Console.ToString());
+    }
+
     [Fact]
     public async Task UnknownPathsAndWrongMethodsGetEnvelopes()
     {
