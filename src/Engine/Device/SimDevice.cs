@@ -33,6 +33,9 @@ public sealed class SimDevice : IFrameSystem
 
     public SimArSupport Ar { get; } = new();
 
+    /// <summary>How the phone is held: pitch and eye height.</summary>
+    public SimPhonePose Phone { get; } = new();
+
     public FramePhase Phase => FramePhase.Update;
 
     /// <summary>Raised when the app opens its page in the system settings.</summary>
