@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using System.Diagnostics;
 using Engine.UI;
 using Raylib_cs;
@@ -71,6 +72,7 @@ public sealed class RaylibWindow : IDisposable
     {
         game.Input.Clipboard = new RaylibClipboard();
         game.SetScreenSize(mWidth, mHeight);
+        ScreenReadback.Of(game).ServedByWindow = true;
         var watch = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -89,6 +91,7 @@ public sealed class RaylibWindow : IDisposable
 
             RL.BeginDrawing();
             mUi.Render(game, Renderer);
+            ScreenCapture.ServeReadback(game);
             if (mPendingScreenshot is { } path)
             {
                 mPendingScreenshot = null;
