@@ -11,5 +11,7 @@ public static class BuiltInResources
         AccountResources.Register(r);
         GuideResources.Register(r);
         ARPhotoResources.Register(r);
+        ScenicResources.Register(r);
+        GamesResources.Register(r);
     }
 }

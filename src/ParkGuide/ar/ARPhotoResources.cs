@@ -114,7 +114,7 @@ public static class ARPhotoResources
         image.RaycastTarget = false;
         d.vPlayerImage = image;
         d.vPlayer = preview.AddComponent<VideoPlayer>();
-        var button = preview.AddComponent<Button>();
+        var button = ClickButton(preview);
         button.TargetGraphic = frame;
         button.OnClick.AddListener(d.OnPlayButtonClick);
         var icon = Node(preview.Transform, "playIcon");
@@ -136,7 +136,7 @@ public static class ARPhotoResources
         bg.Sprite = ShapeTextures.RoundedRect(64, 64, 18, Color.White);
         bg.Type = ImageType.Sliced;
         bg.Color = UIStyle.Paper;
-        var button = root.AddComponent<Button>();
+        var button = ClickButton(root);
         button.TargetGraphic = bg;
         button.OnClick.AddListener(item.OnSelectButtonClick);
         var hl = Node(root.Transform, "hl");

@@ -13,7 +13,6 @@ public static class ARPhotoScenes
 {
     public static void Register(Game game)
     {
-        GotoScene.TargetScene = () => ARManager.Instance?.GetTargetScene();
         game.Scenes.Register(Config.SCENE_ARPHOTO, _ => BuildPhotoScene(game));
     }
 
