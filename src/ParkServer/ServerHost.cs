@@ -342,6 +342,9 @@ public sealed class ServerHost : IAsyncDisposable
             if (fault?.Kind == FaultKind.DropConnection)
             {
                 await response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+                // A flush hands the bytes to the transport, not yet to the socket: without a moment's grace the cut can
+                // throw them away, and the client would see a refused request instead of a broken-off answer.
+                await Task.Delay(50, context.RequestAborted).ConfigureAwait(false);
                 context.Abort();
             }
         }
