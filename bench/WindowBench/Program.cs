@@ -37,19 +37,25 @@ public static class Program
         bare.Run(frames / 4);
         Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastQuadCount} quads a frame ({bare.QuadCount} in the bare loop)");
 
+        Compare(rounds, frames, game, window, bare.Run);
+        canvas.Cleanup();
+        return 0;
+    }
+
+    /// <summary>The engine's window and the bare loop in turn, <paramref name="rounds"/> times; prints each round, the medians and their ratio.</summary>
+    static void Compare(int rounds, int frames, Game game, RaylibWindow window, Func<int, double> bare)
+    {
         var engineFps = new List<double>();
         var bareFps = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
             window.Run(game);
             engineFps.Add(frames / window.RunSeconds);
-            bareFps.Add(frames / bare.Run(frames));
+            bareFps.Add(frames / bare(frames));
             Console.WriteLine(FormattableString.Invariant($"round {r + 1}: engine {engineFps[^1]:0} fps, bare {bareFps[^1]:0} fps"));
         }
         double e = Median(engineFps), b = Median(bareFps);
         Console.WriteLine(FormattableString.Invariant($"median: engine {e:0} fps, bare raylib {b:0} fps, ratio {e / b:0.00}"));
-        canvas.Cleanup();
-        return 0;
     }
 
     static int Garden(int rounds, int frames)
@@ -61,17 +67,7 @@ public static class Program
         using var bare = new BareGardenLoop(window.Scene.Frame);
         bare.Run(frames / 4);
         Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastMeshCount} meshes drawn a frame ({bare.DrawCount} in the bare loop)");
-        var engineFps = new List<double>();
-        var bareFps = new List<double>();
-        for (int r = 0; r < rounds; r++)
-        {
-            window.Run(game);
-            engineFps.Add(frames / window.RunSeconds);
-            bareFps.Add(frames / bare.Run(frames));
-            Console.WriteLine(FormattableString.Invariant($"round {r + 1}: engine {engineFps[^1]:0} fps, bare {bareFps[^1]:0} fps"));
-        }
-        double e = Median(engineFps), b = Median(bareFps);
-        Console.WriteLine(FormattableString.Invariant($"median: engine {e:0} fps, bare raylib {b:0} fps, ratio {e / b:0.00}"));
+        Compare(rounds, frames, game, window, bare.Run);
         return 0;
     }
 

@@ -41,18 +41,7 @@ public sealed class ScenePassAllocationTests : IDisposable
             mGame.Step(1 / 60f);
             renderer.Build(mGame);
         }
-        long stepBytes = 0, buildBytes = 0;
-        for (int i = 0; i < 20; i++)
-        {
-            long a = GC.GetAllocatedBytesForCurrentThread();
-            mGame.Step(1 / 60f);
-            long b = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Build(mGame);
-            long c = GC.GetAllocatedBytesForCurrentThread();
-            stepBytes += b - a;
-            buildBytes += c - b;
-        }
-        Assert.Equal((0L, 0L), (stepBytes, buildBytes));
+        Assert.Equal((0L, 0L), FrameAllocations.Measure(mGame, () => renderer.Build(mGame), 20));
         Assert.True(renderer.Frame.DrawCount > 60);
     }
 }
