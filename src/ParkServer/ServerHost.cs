@@ -40,6 +40,7 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly WalkingRouteService mWalking;
     private readonly ContentServer mContent;
     private readonly ContentFiles mFiles;
+    private readonly FaultAdmin mAdmin;
 
     private ServerHost(WebApplication app, ServerSettings settings, string dataFolder, TimeProvider clock, Action<string> console)
     {
@@ -58,6 +59,9 @@ public sealed class ServerHost : IAsyncDisposable
         mSignatures = new ApiSignatureCheck(settings.SignatureWindowSeconds);
         mMembers = new MemberService(mState, new MemberSignatureCheck(settings.MemberAppKey, settings.MemberAppSecret, settings.SignatureWindowSeconds));
         mWalking = new WalkingRouteService(WalkwayGraph.OfPark(), settings.MapKey, settings.WalkingRouteMaxMeters);
+
+        mAdmin = new FaultAdmin(Faults, console);
+        foreach (var entry in FaultSpec.ParseList(settings.ServerFaults)) Faults.Set(entry.Path, entry.Fault, entry.Times);
 
         var accounts = new AccountApi(settings, mState, mSms, console);
         mRoutes = accounts.Routes()
@@ -90,6 +94,8 @@ public sealed class ServerHost : IAsyncDisposable
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
+        // Signals belong to the program that hosts the server (the standalone one or the desktop app), not to the server.
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         builder.WebHost.UseKestrel(options =>
         {
             options.Listen(IPAddress.Loopback, port);
@@ -139,7 +145,7 @@ public sealed class ServerHost : IAsyncDisposable
         var path = request.Path.Value ?? "/";
         var body = await ReadBodyAsync(request, context.RequestAborted).ConfigureAwait(false);
 
-        var fault = Faults.Take(path);
+        var fault = path.StartsWith(FaultAdmin.Prefix, StringComparison.Ordinal) ? null : Faults.Take(path);
         if (fault?.Kind == FaultKind.Delay) await Task.Delay(fault.Delay, context.RequestAborted).ConfigureAwait(false);
 
         ServerReply reply;
@@ -185,6 +191,11 @@ public sealed class ServerHost : IAsyncDisposable
                 context.Request.Headers.IfRange.FirstOrDefault());
         }
         if (path == PrivacyPath && method is "GET" or "HEAD") return ServerReply.Text(200, PrivacyPage, "text/html; charset=utf-8");
+        if (path.StartsWith(FaultAdmin.Prefix, StringComparison.Ordinal))
+        {
+            var (result, status) = mAdmin.Handle(path, method, context.Connection.RemoteIpAddress, body);
+            return Envelope(result, baseUrl, status);
+        }
         return Envelope(ApiResult.Fail(ApiCodes.UnknownPath, "接口不存在"), baseUrl, 404);
     }
 
@@ -356,6 +367,12 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     /// <summary>The whole body, or null when it is larger than the server takes (read no further than that).</summary>
+    private sealed class QuietLifetime : Microsoft.Extensions.Hosting.IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+
     private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, CancellationToken cancel)
     {
         if (request.ContentLength > MaxBodyBytes) return null;
