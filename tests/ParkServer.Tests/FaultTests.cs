@@ -67,6 +67,28 @@ public sealed class FaultTests(ServerFixture park) : IClassFixture<ServerFixture
         Assert.NotEmpty(await park.Http.GetByteArrayAsync(File));
     }
 
+    [Theory]
+    [InlineData(File, 0)]
+    [InlineData(File, 100)]
+    [InlineData(File, 1000)]
+    [InlineData("/privacy", 37)]
+    public async Task ADroppedConnectionSendsTheHeadWithTheFullLengthAndExactlyTheFirstBytes(string path, int bytes)
+    {
+        var whole = await park.Http.GetByteArrayAsync(path);
+        park.Server.Faults.Set(path, Fault.DropConnection(afterBytes: bytes), times: 1);
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(park.Server.BaseUrl.Host, park.Server.BaseUrl.Port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"GET {path} HTTP/1.1\r\nHost: {park.Server.BaseUrl.Authority}\r\n\r\n"));
+        var received = new MemoryStream();
+        await stream.CopyToAsync(received).WaitAsync(TimeSpan.FromSeconds(10)); // to the cut
+        var answer = received.ToArray();
+        var blank = answer.AsSpan().IndexOf("\r\n\r\n"u8);
+        var head = System.Text.Encoding.ASCII.GetString(answer, 0, blank);
+        Assert.Contains($"Content-Length: {whole.Length}", head, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(whole[..bytes], answer[(blank + 4)..]);
+    }
+
     [Fact]
     public async Task IgnoredRangeAnswers200WithTheWholeFile()
     {
