@@ -40,14 +40,19 @@ public sealed class DirectOutput(Socket socket)
         var reader = mPipe.Reader;
         try
         {
-            while (true)
+            var completed = false;
+            while (!completed)
             {
-                var result = await reader.ReadAsync().ConfigureAwait(false);
-                var buffer = result.Buffer;
-                foreach (var segment in buffer) await SendAsync(DropHead(segment)).ConfigureAwait(false);
-                reader.AdvanceTo(buffer.End);
+                completed = await SendAsync(reader, await reader.ReadAsync().ConfigureAwait(false)).ConfigureAwait(false);
                 while (mDirect.TryDequeue(out var direct))
                 {
+                    // What the HTTP layer flushed before this write was queued (the previous answer) goes first.
+                    while (!completed && reader.TryRead(out var more))
+                    {
+                        var empty = more.Buffer.IsEmpty;
+                        completed = await SendAsync(reader, more).ConfigureAwait(false);
+                        if (empty) break;
+                    }
                     try
                     {
                         await direct.Write(socket).ConfigureAwait(false);
@@ -59,7 +64,6 @@ public sealed class DirectOutput(Socket socket)
                         direct.Done.TrySetException(e);
                     }
                 }
-                if (result.IsCompleted) break;
             }
             await reader.CompleteAsync().ConfigureAwait(false);
         }
@@ -69,6 +73,14 @@ public sealed class DirectOutput(Socket socket)
             await reader.CompleteAsync(e).ConfigureAwait(false);
             while (mDirect.TryDequeue(out var direct)) direct.Done.TrySetException(e);
         }
+    }
+
+    /// <summary>Sends what a read gave and consumes it; true when the HTTP layer has completed its side.</summary>
+    private async Task<bool> SendAsync(PipeReader reader, ReadResult result)
+    {
+        foreach (var segment in result.Buffer) await SendAsync(DropHead(segment)).ConfigureAwait(false);
+        reader.AdvanceTo(result.Buffer.End);
+        return result.IsCompleted;
     }
 
     /// <summary>The part of a segment to send: while a head is being dropped, what follows its blank line.</summary>
