@@ -79,7 +79,7 @@ public static class AccountResources
         var box = tick.AddComponent<Image>();
         box.Sprite = ShapeTextures.RoundedRectOutline(44, 44, 8, 3, Color.White);
         box.Color = UIStyle.PaperEdge;
-        tick.AddComponent<Button>().OnClick.AddListener(login.OnProtocolSelect);
+        ClickButton(tick).OnClick.AddListener(login.OnProtocolSelect);
         login.go_select = Node(tick.Transform, "go_select");
         login.go_select.RectTransform!.Stretch(9, 9, 9, 9);
         var mark = login.go_select.AddComponent<Image>();
@@ -227,7 +227,7 @@ public static class AccountResources
         go.RectTransform!.Place(Middle, new Vector2(120, 64), new Vector2(80, y));
         var image = go.AddComponent<Image>();
         image.Type = ImageType.Sliced;
-        go.AddComponent<Button>().OnClick.AddListener(onClick);
+        ClickButton(go).OnClick.AddListener(onClick);
         var label = Label(panel, "switch_" + key, "", UIStyle.BodySize, Middle, new Vector2(80, 64), new Vector2(190, y));
         return (image, label);
     }

@@ -35,6 +35,18 @@ public sealed class ARHubInAppTests : IDisposable
         Assert.True(mApp.App.UI!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("arphoto")]
+    [InlineData("arphoto_face")]
+    public void The_loading_hop_opens_the_scene_the_hub_names(string target)
+    {
+        mApp.Start();
+        mApp.Game.Scenes.Register(target, _ => new Engine.GameObject("stand-in"));
+        ARManager.Instance!.SetTargetScene(target);
+        mApp.Game.Scenes.LoadScene(AppScenes.Goto);
+        Assert.True(mApp.StepUntil(() => mApp.Game.Scenes.ActiveScene.Name == target, 2));
+    }
+
     [Fact]
     public void A_phone_without_AR_meets_the_notice_without_a_close_button()
     {
