@@ -12,5 +12,6 @@ public static class BuiltInResources
         GuideResources.Register(r);
         BookResources.Register(r);
         InfoResources.Register(r);
+        PersonResources.Register(r);
     }
 }
