@@ -243,10 +243,7 @@ public static class InfoResources
     {
         var activity = Screen<UIActivity>(root);
         // Darker than a dialog's: the cards stand alone over the map.
-        Backdrop(root.Transform).Color = UIStyle.Backdrop with { A = 0.78f };
-        var head = Label(root.Transform, "title", "活动", 48, Middle, new Vector2(400, 80), new Vector2(0, ActivityHeight / 2 + 50), color: UIStyle.PaperLight);
-        head.FontStyle = FontStyle.Bold;
-
+        Backdrop(root.Transform).Color = UIStyle.Backdrop with { A = 0.82f };
         var view = Node(root.Transform, "carousel");
         view.RectTransform!.Place(Middle, new Vector2(750, ActivityHeight), new Vector2(0, -10));
         view.AddComponent<Image>().Color = Color.Clear;
@@ -264,6 +261,16 @@ public static class InfoResources
         activity.grid = grid;
         activity.scroll = scroll;
         activity.bound = 750;
+
+        // The screen's name on a seal-red tab over the cards' upper edge.
+        var tab = Node(root.Transform, "title");
+        tab.RectTransform!.Place(Middle, new Vector2(200, 64), new Vector2(0, ActivityHeight / 2 - 10));
+        var tabImg = tab.AddComponent<Image>();
+        tabImg.Sprite = ShapeTextures.RoundedRect(96, 64, 32, Color.White);
+        tabImg.Type = ImageType.Sliced;
+        tabImg.Color = UIStyle.Seal;
+        tabImg.RaycastTarget = false;
+        FillLabel(tab.Transform, "text", "活动", UIStyle.TitleSize, 0, TextAnchor.MiddleCenter, UIStyle.PaperLight).FontStyle = FontStyle.Bold;
 
         var dots = Node(root.Transform, "grid_page");
         dots.RectTransform!.Place(Middle, new Vector2(600, 30), new Vector2(0, -ActivityHeight / 2 - 40));
