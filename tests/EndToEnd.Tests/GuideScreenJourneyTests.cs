@@ -32,7 +32,7 @@ public sealed class GuideScreenJourneyTests
         // Button, a widget showing the stand-in's content, an area of ink on paper (design units), the button that closes the screen.
         (string button, string content, float[]? ink, string close)[] screens =
         [
-            ("btnHelp", "ui_help_item(Clone)@如何解锁城市展园？", [30, 260, 690, 300], "btnSheet"),
+            ("btnHelp", "ui_help_item(Clone)@如何解锁主题园？", [30, 260, 690, 300], "btnSheet"),
             ("btnIntroduce", "garden_0@园区概况", [30, 440, 690, 200], "btnSheet"),
             ("btnRecommendLine", "ui_recommend_line_item(Clone)@<size=40>一日精华游</size>", [560, 125, 170, 80], "btnSheet"),
             ("btnActivity", "ui_activity_item(Clone)@湖畔灯光秀", [100, 690, 550, 120], "btnActivityClose"),
@@ -59,23 +59,23 @@ public sealed class GuideScreenJourneyTests
     {
         using var app = new DesktopLauncher().StartSession();
         ToTheMap(app, "13812340003");
-        app.Do("place 南京园");
+        app.Do("place 砚池园");
         app.Do("sleep 1");
-        app.Do("show ui_map_scenic(Clone)@南京园");
+        app.Do("show ui_map_scenic(Clone)@砚池园");
         // Camera, then location, then the unlock.
         for (int i = 0; i < 3; i++)
         {
-            app.Do("tap ui_map_scenic(Clone)@南京园");
+            app.Do("tap ui_map_scenic(Clone)@砚池园");
             app.Do("sleep 0.5");
         }
-        app.Do("wait ui_achievement_popup(Clone)@金陵寻踪");
+        app.Do("wait ui_achievement_popup(Clone)@墨池留韵");
         app.Do("sleep 3.5");
         app.Do("tapwhile btnOk");
         app.Do("tap btnSecret");
         app.Do("wait btnAchievement");
         app.Do("tap btnAchievement");
         app.Do("sleep 0.8");
-        app.Do("tap ui_achievement_item(Clone)@金陵寻踪");
+        app.Do("tap ui_achievement_item(Clone)@墨池留韵");
         app.Do("wait status@已收集");
         app.Do("sleep 1.5");
         var png = Shot("book-garden-collected");

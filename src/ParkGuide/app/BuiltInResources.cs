@@ -13,5 +13,8 @@ public static class BuiltInResources
         BookResources.Register(r);
         InfoResources.Register(r);
         PersonResources.Register(r);
+        ARPhotoResources.Register(r);
+        ScenicResources.Register(r);
+        GamesResources.Register(r);
     }
 }

@@ -48,10 +48,7 @@ public static class BookResources
         hint.RectTransform!.Place(Bottom, new Vector2(560, 60), new Vector2(0, 24));
         cover.cg = hint.AddComponent<CanvasGroup>();
         cover.cg.BlocksRaycasts = false;
-        var plate = hint.AddComponent<Image>();
-        plate.Sprite = ShapeTextures.RoundedRect(96, 60, 30, Color.White);
-        plate.Type = ImageType.Sliced;
-        plate.Color = UIStyle.Ink.WithAlpha(0.75f);
+        var plate = Rounded(hint, UIStyle.Ink.WithAlpha(0.75f), 30, 96, 60);
         FillLabel(hint.Transform, "hint", "点击成就或奇遇，翻开你的收藏", UIStyle.SmallSize, 0, TextAnchor.MiddleCenter, UIStyle.PaperLight);
 
         CloseButton(panel.Transform).OnClick.AddListener(cover.OnCloseButtonClick);
@@ -62,10 +59,7 @@ public static class BookResources
     {
         var tile = Node(group.Transform, name);
         tile.RectTransform!.Place(Middle, new Vector2(540, 240), new Vector2(0, y));
-        var img = tile.AddComponent<Image>();
-        img.Sprite = ShapeTextures.RoundedRect(96, 96, UIStyle.PanelRadius, Color.White);
-        img.Type = ImageType.Sliced;
-        img.Color = colour;
+        var img = Rounded(tile, colour, UIStyle.PanelRadius);
         var button = tile.AddComponent<Button>();
         button.TargetGraphic = img;
         button.OnClick.AddListener(click);
@@ -140,10 +134,7 @@ public static class BookResources
 
         var frame = Node(panel.Transform, "icon_frame");
         frame.RectTransform!.Place(Top, new Vector2(540, 340), new Vector2(0, -160));
-        var frameImg = frame.AddComponent<Image>();
-        frameImg.Sprite = ShapeTextures.RoundedRect(96, 96, 18, Color.White);
-        frameImg.Type = ImageType.Sliced;
-        frameImg.Color = UIStyle.Paper;
+        var frameImg = Rounded(frame, UIStyle.Paper, 18);
         var icon = Node(frame.Transform, "icon");
         icon.RectTransform!.Stretch(12, 12, 12, 12);
         detail.icon = icon.AddComponent<Image>();
@@ -162,10 +153,7 @@ public static class BookResources
         // The description on a dark lacquered board, in columns from the right.
         var board = Node(panel.Transform, "desc_board");
         board.RectTransform!.Place(Bottom, new Vector2(540, 360), new Vector2(0, 170));
-        var boardImg = board.AddComponent<Image>();
-        boardImg.Sprite = ShapeTextures.RoundedRect(96, 96, 18, Color.White);
-        boardImg.Type = ImageType.Sliced;
-        boardImg.Color = Color.FromBytes(0x4A, 0x37, 0x2B);
+        var boardImg = Rounded(board, Color.FromBytes(0x4A, 0x37, 0x2B), 18);
         for (int i = 0; i < Columns; i++)
         {
             var column = Node(board.Transform, "desc_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -20,16 +20,10 @@ public static class GuideSheets
     {
         var sheet = Node(parent.Transform, "sheet");
         sheet.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(750, 2400), Vector2.Zero, new Vector2(0.5f, 1));
-        var paper = sheet.AddComponent<Image>();
-        paper.Sprite = ShapeTextures.RoundedRect(96, 96, 40, Color.White);
-        paper.Type = ImageType.Sliced;
-        paper.Color = UIStyle.Paper;
+        var paper = Rounded(sheet, UIStyle.Paper, 40);
         var rim = Node(sheet.Transform, "rim");
         rim.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(600, 6), new Vector2(0, -16), new Vector2(0.5f, 1));
-        var rimImg = rim.AddComponent<Image>();
-        rimImg.Sprite = ShapeTextures.RoundedRect(32, 8, 4, Color.White);
-        rimImg.Type = ImageType.Sliced;
-        rimImg.Color = UIStyle.Gold;
+        var rimImg = Rounded(rim, UIStyle.Gold, 4, 32, 8);
 
         var head = Label(parent.Transform, "text_caption", caption, 44, TopLeft, new Vector2(480, 70), new Vector2(280, -64), TextAnchor.MiddleLeft, UIStyle.Seal);
         head.FontStyle = FontStyle.Bold;
@@ -68,11 +62,7 @@ public static class GuideSheets
     {
         var frame = Node(parent, frameName);
         frame.RectTransform!.Place(anchor, size, offset);
-        var img = frame.AddComponent<Image>();
-        img.Sprite = ShapeTextures.RoundedRect(96, 96, 18, Color.White);
-        img.Type = ImageType.Sliced;
-        img.Color = UIStyle.PaperEdge.WithAlpha(0.18f);
-        img.RaycastTarget = false;
+        var img = Rounded(frame, UIStyle.PaperEdge.WithAlpha(0.18f), 18, raycast: false);
         var picture = Node(frame.Transform, imageName);
         picture.RectTransform!.Stretch(6, 6, 6, 6);
         var image = picture.AddComponent<Image>();
@@ -84,10 +74,7 @@ public static class GuideSheets
     /// <summary>A rounded card face in the paper's light tone with a thin edge.</summary>
     public static Image Card(GameObject go, Color? fill = null)
     {
-        var img = go.AddComponent<Image>();
-        img.Sprite = ShapeTextures.RoundedRect(96, 96, 24, Color.White);
-        img.Type = ImageType.Sliced;
-        img.Color = fill ?? UIStyle.PaperLight;
+        var img = Rounded(go, fill ?? UIStyle.PaperLight, 24);
         var edge = Node(go.Transform, "edge");
         edge.RectTransform!.Stretch();
         var edgeImg = edge.AddComponent<Image>();

@@ -166,11 +166,7 @@ public static class InfoResources
         card.image_cover.PreserveAspect = false;
         var band = Node(root.Transform, "band");
         band.RectTransform!.Place(Bottom, new Vector2(670, 90), new Vector2(0, 16));
-        var bandImg = band.AddComponent<Image>();
-        bandImg.Sprite = ShapeTextures.RoundedRect(96, 64, 16, Color.White);
-        bandImg.Type = ImageType.Sliced;
-        bandImg.Color = UIStyle.Ink.WithAlpha(0.62f);
-        bandImg.RaycastTarget = false;
+        var bandImg = Rounded(band, UIStyle.Ink.WithAlpha(0.62f), 16, 96, 64, raycast: false);
         card.text_title = FillLabel(band.Transform, "text_title", "", UIStyle.BodySize, 24, TextAnchor.MiddleLeft, UIStyle.PaperLight);
         card.text_title.FontStyle = FontStyle.Bold;
         Label(band.Transform, "more", "查看行程 ›", UIStyle.SmallSize, new Vector2(1, 0.5f), new Vector2(180, 50), new Vector2(-110, 0),
@@ -200,11 +196,7 @@ public static class InfoResources
         var title = root.AddComponent<UIRecommendLineDetailTitleItem>();
         var ribbon = Node(root.Transform, "ribbon");
         ribbon.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(200, 64), new Vector2(0, 0));
-        var img = ribbon.AddComponent<Image>();
-        img.Sprite = ShapeTextures.RoundedRect(96, 64, 32, Color.White);
-        img.Type = ImageType.Sliced;
-        img.Color = UIStyle.Seal;
-        img.RaycastTarget = false;
+        var img = Rounded(ribbon, UIStyle.Seal, 32, 96, 64, raycast: false);
         title.text_title = FillLabel(ribbon.Transform, "text_title", "", UIStyle.BodySize, 0, TextAnchor.MiddleCenter, UIStyle.PaperLight);
         title.text_title.FontStyle = FontStyle.Bold;
         var line = Node(root.Transform, "line");
@@ -265,11 +257,7 @@ public static class InfoResources
         // The screen's name on a seal-red tab over the cards' upper edge.
         var tab = Node(root.Transform, "title");
         tab.RectTransform!.Place(Middle, new Vector2(200, 64), new Vector2(0, ActivityHeight / 2 - 10));
-        var tabImg = tab.AddComponent<Image>();
-        tabImg.Sprite = ShapeTextures.RoundedRect(96, 64, 32, Color.White);
-        tabImg.Type = ImageType.Sliced;
-        tabImg.Color = UIStyle.Seal;
-        tabImg.RaycastTarget = false;
+        var tabImg = Rounded(tab, UIStyle.Seal, 32, 96, 64, raycast: false);
         FillLabel(tab.Transform, "text", "活动", UIStyle.TitleSize, 0, TextAnchor.MiddleCenter, UIStyle.PaperLight).FontStyle = FontStyle.Bold;
 
         var dots = Node(root.Transform, "grid_page");

@@ -26,10 +26,7 @@ public class UIActivity : UIGeneric
         var activities = ViewModelContext.Instance?.GetViewModel<ScenicView>()?.GetActivityInfoList() ?? new();
         if (activities.Count == 0)
         {
-            UIManager.Instance?.ShowCommonDialog(GuideTexts.Title, NoneText, ARManager.NoticeButton, false, () =>
-            {
-                if (this != null) UIManager.Instance?.CloseDialog(this);
-            });
+            UIManager.Instance?.ShowCommonDialog(GuideTexts.Title, NoneText, ARManager.NoticeButton, false, CloseSelf);
             return;
         }
         var sorted = activities.OrderBy(a => a.index).ToList();
@@ -43,11 +40,6 @@ public class UIActivity : UIGeneric
         }
         SelectPage(0);
         GrowingManager.Instance?.PageViewEvent("图文展示", "活动页", "首页/图文展示/活动页");
-    }
-
-    void CloseSelf()
-    {
-        if (this != null) UIManager.Instance?.CloseDialog(this);
     }
 
     protected override void Update()
