@@ -33,6 +33,7 @@ public sealed class CollectionBookTests
     {
         using var s = Member();
         var cover = OpenCover(s);
+        Assert.True(cover.cg!.GameObject.ActiveSelf, "the hint shows at first");
         Assert.Equal(achievements ? "已收集 1/12" : "已收集 0/12", (achievements ? cover.text_achievement_count : cover.text_adventure_count)!.Value);
 
         if (achievements) cover.OnAchievementButtonClick();
@@ -55,6 +56,9 @@ public sealed class CollectionBookTests
         s.App.Run(0.7f);
         Assert.True(cover.group.ActiveSelf);
         Assert.Same(cover, s.Screens.Last());
+        // The hint goes 5.5 s after the cover opened, a list screen meanwhile or not.
+        s.App.Run(4.3f);
+        Assert.False(cover.cg.GameObject.ActiveSelf);
     }
 
     [Fact]

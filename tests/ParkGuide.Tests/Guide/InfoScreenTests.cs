@@ -166,4 +166,34 @@ public sealed class InfoScreenTests
         Assert.True(activity == null);
         Assert.IsType<UIHUD>(s.Screens.Last());
     }
+
+    [Theory]
+    [InlineData("introduce", "图文展示", "Selvara园介绍页", "首页/图文展示/Selvara园介绍页")]
+    [InlineData("routes", "图文展示", "线路推荐页", "首页/图文展示/线路推荐页")]
+    [InlineData("activities", "图文展示", "活动页", "首页/图文展示/活动页")]
+    [InlineData("achievements", "功能页", "成就", "首页/功能页/秘鉴/成就页")]
+    [InlineData("adventures", "功能页", "奇遇", "首页/功能页/秘鉴/奇遇页")]
+    public void Each_screen_reports_its_page_view(string screen, string type, string name, string url)
+    {
+        using var s = new HudSession();
+        switch (screen)
+        {
+            case "introduce": s.Hud.OnIntroduceButtonClick(); break;
+            case "routes": s.Hud.OnRecommendLineButtonClick(); break;
+            case "activities":
+                s.Hud.OnActivityButtonClick();
+                Assert.True(s.App.StepUntil(() => s.Screens.LastOrDefault() is UIActivity));
+                break;
+            default:
+                s.Hud.OnSecretButtonClick();
+                var cover = Top<UISecret>(s);
+                if (screen == "achievements") cover.OnAchievementButtonClick();
+                else cover.OnAdventureButtonClick();
+                break;
+        }
+        var views = Account.StandInFixture.AnalyticsLines(s.App.DataFolder).Where(l => (string?)l["event"] == Config.GIO_EVENT_PAGE_VIEW
+            && (string?)l["vars"]?["pageName_var"] == name).ToList();
+        Assert.NotEmpty(views);
+        Assert.All(views, v => Assert.Equal((type, url), ((string?)v["vars"]!["pageType_var"], (string?)v["vars"]!["pageUrl_var"])));
+    }
 }

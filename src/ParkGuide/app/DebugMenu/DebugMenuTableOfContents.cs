@@ -22,10 +22,10 @@ public class DebugMenuTableOfContents : DebugMenuItem
         if (sortAlphabetical) pages.Sort((a, b) => string.Compare(a.Name, b.Name, StringComparison.Ordinal));
         int rows = (pages.Count + PerRow - 1) / PerRow;
         var view = new Rect(Rect.X, Rect.Y + 10, debugMenu.WindowWidth - 2 * DebugMenu.kIndent, debugMenu.WindowHeight - Rect.Y - 200);
-        scroll = gui.BeginScrollView(view, scroll, new Rect(0, 0, PerRow * bw, rows * (bh + 10)));
+        scroll = gui.BeginScrollView(view, scroll, new Rect(0, 0, PerRow * (bw + 10), rows * (bh + 10)));
         for (int i = 0; i < pages.Count; i++)
         {
-            var at = new Rect(i % PerRow * bw, i / PerRow * (bh + 10), bw, bh);
+            var at = new Rect(i % PerRow * (bw + 10), i / PerRow * (bh + 10), bw, bh);
             // From the first page, moving forward by a page's position shows that page.
             if (gui.Button(at, pages[i].Name)) debugMenu.ChangeSheet(debugMenu.MenuPages.IndexOf(pages[i]));
         }
