@@ -10,6 +10,6 @@ public static class BuiltInResources
         DialogResources.Register(r);
         AccountResources.Register(r);
         GuideResources.Register(r);
-        KtvResources.Register(r);
+        GamesResources.Register(r);
     }
 }

@@ -22,8 +22,6 @@ public static class KtvResources
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_Ktv, Build, ui: true);
     }
 
-    static Sprite? LoadSprite(string name) => Resources.Load<Sprite>(Config.PREFIX_SPRITE + name);
-
     static void Build(GameObject root)
     {
         var ktv = Screen<UIAudioKTV>(root);
@@ -79,7 +77,7 @@ public static class KtvResources
 
         var screen = Node(step.Transform, "step1_pingfeng");
         screen.RectTransform!.Place(Middle, new Vector2(600, 760));
-        screen.AddComponent<Image>().Sprite = LoadSprite(KtvArt.FoldingScreen);
+        screen.AddComponent<Image>().Sprite = GamesResources.LoadSprite(KtvArt.FoldingScreen);
         ktv.step1_pingfeng = screen.RectTransform;
         var plate = Panel(screen.Transform, "plate", new Vector2(420, 150), new Vector2(0, 40), UIStyle.PaperLight.WithAlpha(0.92f));
         Label(plate.Transform, "name", "园中K歌", UIStyle.TitleSize + 4, Middle, new Vector2(400, 60), new Vector2(0, 28), color: UIStyle.Seal).FontStyle = FontStyle.Bold;
@@ -154,7 +152,7 @@ public static class KtvResources
         hl.RectTransform!.Place(Middle, new Vector2(560, 120), new Vector2(0, -160));
         var mic = Node(hl.Transform, "microphone");
         mic.RectTransform!.Place(Middle, new Vector2(96, 96), new Vector2(-150, 0));
-        mic.AddComponent<Image>().Sprite = LoadSprite(KtvArt.MicrophoneIcon);
+        mic.AddComponent<Image>().Sprite = GamesResources.LoadSprite(KtvArt.MicrophoneIcon);
         Label(hl.Transform, "singing", "演唱中…", UIStyle.BodySize, Middle, new Vector2(240, 60), new Vector2(40, 0), color: UIStyle.Seal);
         ktv.step3_hl = hl;
         var marks = Node(step.Transform, "countdown");

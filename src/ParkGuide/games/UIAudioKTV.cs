@@ -142,7 +142,7 @@ public sealed class UIAudioKTV : UIGeneric, INotificationHandler<GameSongDidUpda
 
     public void OnNotify(GameSongDidUpdate message)
     {
-        var song = ViewModelContext.Instance?.GetViewModel<GameView>()?.GetSongGameInfo();
+        var song = GameContract.Games?.GetSongGameInfo();
         if (song == null) return;
         mSongInfo = song;
         if (!ContentId.Check(song.id, "ktv")) return;
@@ -500,18 +500,12 @@ public sealed class UIAudioKTV : UIGeneric, INotificationHandler<GameSongDidUpda
         OpenGameFinal(mScore);
     }
 
-    void OpenGameFinal(int score)
+    /// <summary>The game-over screen; playing again resets in place, leaving closes the dialog.</summary>
+    void OpenGameFinal(int score) => GameContract.OpenFinal(GameName, score, again =>
     {
-        // The game-over screen answers once: true plays again in place, false leaves.
-        UIManager.Instance?.OpenDialog(UIName.UI_Game_Final, UIManager.UILevel.Window);
-    }
-
-    void OnGameFinalAnswer(bool again)
-    {
-        UIManager.Instance?.CloseDialog();
         if (again) Reset();
         else OnClose();
-    }
+    });
 
     /// <summary>What the microphone recorded in this turn, as a WAV file in the data folder.</summary>
     void SaveRecording()

@@ -14,7 +14,10 @@ public sealed class KaraokeTests
         k.App.Run(2.7f + k.Ktv.mTime + 0.5f);
         Assert.True(k.App.StepUntil(() => k.Uploads.Count == 1), "no score uploaded");
         Assert.Contains("\"sing\"", k.Uploads[0]);
-        Assert.Contains(k.Ktv.mScore.ToString(System.Globalization.CultureInfo.InvariantCulture), k.Uploads[0]);
+        var score = k.Ktv.mScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(score, k.Uploads[0]);
+        var final = Assert.IsType<UIGameFinal>(k.App.Screens.Stack[^1]);
+        Assert.Equal(score, final.text_score!.Value);
         return k.Ktv.mScore;
     }
 
@@ -39,6 +42,29 @@ public sealed class KaraokeTests
         var saved = AudioDecoder.Decode(File.ReadAllBytes(Path.Combine(Engine.Storage.DataFolders.PersistentDataPath, UIAudioKTV.RecordingFileName)), "r", out _);
         Assert.NotNull(saved);
         Assert.InRange(saved!.Length, k.Ktv.mTime - 0.2f, k.Ktv.mTime);
+    }
+
+    [Fact]
+    public void Playing_again_starts_over_at_the_introduction_and_leaving_closes_the_game()
+    {
+        using var k = new KtvSession();
+        Sing(k, k.VoiceFile(1f));
+        k.App.UI.Tap("btn_again");
+        k.App.Step();
+        Assert.Same(k.Ktv, k.App.Screens.Stack[^1]);
+        Assert.True(k.Ktv.steps[0].ActiveSelf);
+        Assert.False(k.Ktv.steps[2].ActiveSelf);
+        Assert.False(k.Ktv.mNormalComplete);
+        Assert.True(k.Ktv.btnClose!.GameObject.ActiveSelf);
+
+        k.Listen();
+        k.StartSinging();
+        k.App.Run(2.7f + k.Ktv.mTime + 0.5f);
+        Assert.True(k.App.StepUntil(() => k.Uploads.Count == 2));
+        k.App.UI.Tap("btn_back");
+        k.App.Run(0.5f);
+        Assert.DoesNotContain(k.App.Screens.Stack, s => s is UIAudioKTV or UIGameFinal);
+        Assert.False(Engine.EngineObject.IsAlive(k.Ktv));
     }
 
     [Theory]
