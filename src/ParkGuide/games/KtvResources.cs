@@ -79,7 +79,7 @@ public static class KtvResources
         screen.RectTransform!.Place(Middle, new Vector2(600, 760));
         screen.AddComponent<Image>().Sprite = GamesResources.LoadSprite(KtvArt.FoldingScreen);
         ktv.step1_pingfeng = screen.RectTransform;
-        var plate = Panel(screen.Transform, "plate", new Vector2(420, 150), new Vector2(0, 40), UIStyle.PaperLight.WithAlpha(0.92f));
+        var plate = Panel(screen.Transform, "plate", new Vector2(420, 150), new Vector2(0, 190), UIStyle.PaperLight.WithAlpha(0.92f));
         Label(plate.Transform, "name", "园中K歌", UIStyle.TitleSize + 4, Middle, new Vector2(400, 60), new Vector2(0, 28), color: UIStyle.Seal).FontStyle = FontStyle.Bold;
         Label(plate.Transform, "desc", "听原唱 · 跟伴奏 · 得评分", UIStyle.SmallSize, Middle, new Vector2(400, 40), new Vector2(0, -32), color: UIStyle.InkSoft);
         Label(step.Transform, "swipe", "向左滑动，拉开屏风", UIStyle.BodySize, Middle, new Vector2(600, 50), new Vector2(0, -440), color: UIStyle.PaperLight);
@@ -128,12 +128,12 @@ public static class KtvResources
     {
         ktv.step3_title = Label(step.Transform, "step3_title", "", UIStyle.TitleSize + 8, Middle, new Vector2(560, 70), new Vector2(0, 390));
         ktv.step3_title.FontStyle = FontStyle.Bold;
-        var sheet = Panel(step.Transform, "sheet", new Vector2(580, 470), new Vector2(0, 90), UIStyle.Paper);
+        var sheet = Panel(step.Transform, "sheet", new Vector2(580, 440), new Vector2(0, 130), UIStyle.Paper);
         ktv.step3_desc = FillLabel(sheet.Transform, "step3_desc", "", UIStyle.BodySize, 30);
         ktv.step3_desc.LineSpacing = 1.3f;
 
         var progress = Node(step.Transform, "progress");
-        progress.RectTransform!.Place(Middle, new Vector2(500, 28), new Vector2(0, -240));
+        progress.RectTransform!.Place(Middle, new Vector2(500, 28), new Vector2(0, -300));
         ktv.step3_line_up = Bar(progress, "step3_bar", new Vector2(500, 28), Vector2.Zero, UIStyle.Seal, out _);
         var marker = Node(progress.Transform, "step3_left_obj");
         marker.RectTransform!.Place(Middle, new Vector2(90, 50));
@@ -149,23 +149,22 @@ public static class KtvResources
 
         // While singing: the microphone and, over it, the countdown marks 3, 2, 1 taken away one after another.
         var hl = Node(step.Transform, "step3_hl");
-        hl.RectTransform!.Place(Middle, new Vector2(560, 120), new Vector2(0, -160));
+        hl.RectTransform!.Place(Middle, new Vector2(560, 100), new Vector2(0, -160));
         var mic = Node(hl.Transform, "microphone");
-        mic.RectTransform!.Place(Middle, new Vector2(96, 96), new Vector2(-150, 0));
+        mic.RectTransform!.Place(Middle, new Vector2(84, 84), new Vector2(-110, 0));
         mic.AddComponent<Image>().Sprite = GamesResources.LoadSprite(KtvArt.MicrophoneIcon);
         Label(hl.Transform, "singing", "演唱中…", UIStyle.BodySize, Middle, new Vector2(240, 60), new Vector2(40, 0), color: UIStyle.Seal);
         ktv.step3_hl = hl;
-        var marks = Node(step.Transform, "countdown");
-        marks.RectTransform!.Place(Middle, new Vector2(220, 220), new Vector2(0, 90));
-        marks.Transform.SetParent(hl.Transform, worldPositionStays: true);
+        var marks = Node(hl.Transform, "countdown");
+        marks.RectTransform!.Place(Middle, new Vector2(220, 220), new Vector2(0, 290));
         var made = new List<GameObject>();
         for (int n = 1; n <= 3; n++) made.Add(CountdownMark(marks, n));
         made.Reverse(); // "3" lies on top and goes first
         ktv.countdown.AddRange(made);
 
-        var start = Button(step.Transform, "btnStart", "开始演唱", Middle, new Vector2(240, UIStyle.ButtonHeight), new Vector2(130, -400));
+        var start = Button(step.Transform, "btnStart", "开始演唱", Middle, new Vector2(240, UIStyle.ButtonHeight), new Vector2(130, -430));
         start.OnClick.AddListener(ktv.OnStartButtonClick);
-        var back = Button(step.Transform, "btnBack", "返回", Middle, new Vector2(200, UIStyle.ButtonHeight), new Vector2(-150, -400), ButtonKind.Quiet);
+        var back = Button(step.Transform, "btnBack", "返回", Middle, new Vector2(200, UIStyle.ButtonHeight), new Vector2(-150, -430), ButtonKind.Quiet);
         back.OnClick.AddListener(ktv.OnBackButtonClick);
     }
 
