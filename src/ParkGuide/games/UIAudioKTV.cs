@@ -15,7 +15,7 @@ namespace ParkGuide;
 /// frame, then singing over the accompaniment while the microphone records, measured the same way. The score compares
 /// each frame's full-song loudness with the accompaniment's plus the singer's.
 /// </summary>
-public sealed class UIAudioKTV : UIGeneric, INotificationHandler<GameSongDidUpdate>
+public sealed class UIAudioKTV : UIGeneric, INotificationHandler<GameSongDidUpdate>, IScenicGameScreen
 {
     public const string GameName = "sing";
     public const string NoMicrophoneTitle = "提示";
@@ -89,7 +89,8 @@ public sealed class UIAudioKTV : UIGeneric, INotificationHandler<GameSongDidUpda
         mBus?.Subscribe<GameSongDidUpdate>(this);
     }
 
-    public void Init(Scenic? scenic)
+    /// <summary>Called by the garden right after it opens the screen.</summary>
+    public void Init(Scenic scenic)
     {
         mScenic = scenic;
         Reset();

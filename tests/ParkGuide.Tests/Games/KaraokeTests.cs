@@ -45,6 +45,29 @@ public sealed class KaraokeTests
     }
 
     [Fact]
+    public void The_karaoke_garden_opens_the_game_with_its_host_and_gets_the_garden_back_when_it_closes()
+    {
+        using var g = new Guide.GardenSession();
+        KtvSession.CopySongs(g.App);
+        g.Download(3);
+        g.Enter(3);
+        g.App.Run(8.2f);
+        Assert.True(g.IconShown);
+        g.App.UI.Tap(ScenicScene.IconButtonName);
+        g.App.Run(1.2f);
+        var ktv = Assert.Single(g.Hud.Screens.OfType<UIAudioKTV>());
+        Assert.Same(g.Host, ktv.mScenic);
+        Assert.False(g.Host.cam!.Enabled);
+        Assert.True(g.App.StepUntil(() => ktv.accompanyAudioSource!.Clip != null));
+        g.App.UI.Tap("btnClose");
+        g.App.Run(0.5f);
+        Assert.Empty(g.Hud.Screens.OfType<UIAudioKTV>());
+        Assert.True(g.Host.cam.Enabled);
+        Assert.Equal(Scenic.HostState.Idle, g.Host.State);
+        Assert.Single(g.Analytics("exitGame"));
+    }
+
+    [Fact]
     public void Playing_again_starts_over_at_the_introduction_and_leaving_closes_the_game()
     {
         using var k = new KtvSession();

@@ -37,8 +37,10 @@ public sealed class KtvSession : IDisposable
         Assert.True(App.StepUntil(() => Ktv.accompanyAudioSource!.Clip != null), "the song did not load");
     }
 
-    /// <summary>The song files as the head-up display downloads them: id + ".mp3" and id + "_accompany.mp3".</summary>
-    void CopySongs()
+    void CopySongs() => CopySongs(App);
+
+    /// <summary>The song list asked for and the song files put where the head-up display downloads them: id + ".mp3" and id + "_accompany.mp3".</summary>
+    public static void CopySongs(AppHarness App)
     {
         SongGameInfo[]? songs = null;
         HttpHelper.GetSongGameInfo(list => songs = list);
