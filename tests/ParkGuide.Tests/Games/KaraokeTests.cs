@@ -121,6 +121,24 @@ public sealed class KaraokeTests
     }
 
     [Fact]
+    public void Without_the_microphone_permission_start_asks_for_it_and_a_second_start_once_granted_begins_the_countdown()
+    {
+        using var k = new KtvSession(microphonePermission: false);
+        k.Microphone.UseFile(k.VoiceFile(1f));
+        k.Listen();
+        k.StartSinging();
+        Assert.False(k.Ktv.mPlaying);
+        k.App.Step(2);
+        Assert.Equal(1, k.Hud.Device.Permissions.RequestCount(Config.PermissionMicrophone));
+        k.App.UI.Tap("btnStart");
+        Assert.True(k.Ktv.mPlaying);
+        k.App.UI.Tap("btnStart"); // a second start while the turn runs is ignored
+        k.App.Run(2.7f + 0.5f);
+        Assert.True(k.Ktv.mRecordState);
+        Assert.True(k.Ktv.accompanyAudioSource!.IsPlaying);
+    }
+
+    [Fact]
     public void Back_during_the_countdown_stops_it_and_nothing_is_recorded_or_uploaded()
     {
         using var k = new KtvSession();
