@@ -70,7 +70,7 @@ internal sealed class LitShader : IDisposable
                 rgb = base.rgb * (amb + lightColor * d);
             }
             rgb += emission;
-            if (fog.z > 0.5)
+            if (fog.z > 0.5 && shading.w > 0.5)
             {
                 float f = clamp((distance(viewPos, fragWorld) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
                 rgb = mix(rgb, fogColor, f);

@@ -88,7 +88,7 @@ internal sealed class ScenePassDrawer : IDisposable
         ResetState();
 
         var draws = scene.DrawsOf(pass);
-        for (int i = 0; i < draws.Length; i++) DrawMesh(in draws[i], pass.Target != null);
+        for (int i = 0; i < draws.Length; i++) DrawMesh(in draws[i], pass.Stencil);
 
         GlStencil.Off();
         mStencil = null;
@@ -117,12 +117,12 @@ internal sealed class ScenePassDrawer : IDisposable
         }
         else
         {
-            // Depth alone: keep the colour of the cameras drawn before.
+            // Depth alone: keep the colour and the stencil marks of the cameras drawn before.
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
-        GlStencil.ClearStencil();
+        if (pass.Clear == CameraClearFlags.SolidColor) GlStencil.ClearStencil();
         Rlgl.DisableScissorTest();
     }
 
@@ -147,11 +147,11 @@ internal sealed class ScenePassDrawer : IDisposable
         mStencil = null;
     }
 
-    unsafe void DrawMesh(in MeshDraw d, bool intoTarget)
+    unsafe void DrawMesh(in MeshDraw d, StencilState cameraStencil)
     {
         if (!mMeshes.TryResolve(d.Mesh, out var gpu)) return;
         var m = d.Material;
-        ApplyState(m);
+        ApplyState(m, m.Stencil.IsOff ? cameraStencil : m.Stencil);
         var s = mShader!;
         var tex = m.Texture;
         var offset = m.TextureOffset;
@@ -170,7 +170,7 @@ internal sealed class ScenePassDrawer : IDisposable
         float lit = m.Shader == MaterialShader.Unlit ? 0 : 1;
         float vertexBase = m.Shader == MaterialShader.VertexColor ? 1 : 0;
         float cutoff = m.AlphaMode == AlphaMode.Cutout ? m.AlphaCutoff : -1;
-        s.Set(s.Shading, new Vector4(lit, vertexBase, cutoff, 0));
+        s.Set(s.Shading, new Vector4(lit, vertexBase, cutoff, m.Fog ? 1 : 0));
         var colour = m.BaseColor * d.Tint;
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRaylib(colour);
@@ -178,7 +178,7 @@ internal sealed class ScenePassDrawer : IDisposable
         LastDrawCount++;
     }
 
-    void ApplyState(Engine.Rendering.Material m)
+    void ApplyState(Engine.Rendering.Material m, StencilState stencil)
     {
         if (mBlend != m.AlphaMode)
         {
@@ -218,10 +218,10 @@ internal sealed class ScenePassDrawer : IDisposable
             Rlgl.ColorMask(m.ColorWrite, m.ColorWrite, m.ColorWrite, m.ColorWrite);
             mColorWrite = m.ColorWrite;
         }
-        if (mStencil != m.Stencil)
+        if (mStencil != stencil)
         {
-            GlStencil.Apply(m.Stencil);
-            mStencil = m.Stencil;
+            GlStencil.Apply(stencil);
+            mStencil = stencil;
         }
     }
 

@@ -50,6 +50,11 @@ public static class Program
                 DemoTouchScene.Register(game);
                 game.Scenes.LoadScene(DemoTouchScene.SceneName);
             }
+            else if (options.Scene == Demo3DScene.SceneName)
+            {
+                Demo3DScene.Register(game);
+                game.Scenes.LoadScene(Demo3DScene.SceneName);
+            }
             else if (options.Scene != null)
             {
                 Log.Error($"[Desktop] unknown scene \"{options.Scene}\"");
@@ -60,6 +65,7 @@ public static class Program
                 AppBoot.Install(game);
                 if (!HearMicrophone(game, options.MicrophoneFile)) return 2;
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
+                game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
             }
             if (options.Script != null)
             {

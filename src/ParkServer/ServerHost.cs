@@ -94,6 +94,8 @@ public sealed class ServerHost : IAsyncDisposable
         {
             options.Listen(IPAddress.Loopback, port);
             options.AddServerHeader = false;
+            // The server's own limit answers an oversized body in the envelope; Kestrel's would answer a bare 413.
+            options.Limits.MaxRequestBodySize = null;
         });
         var app = builder.Build();
         Action<string> write = console == null ? _ => { } : line => { lock (console) console.WriteLine(line); };
@@ -110,6 +112,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         await mApp.StopAsync().ConfigureAwait(false);
         await mApp.DisposeAsync().ConfigureAwait(false);
+        mState.Dispose();
     }
 
     private long Now => mClock.GetUtcNow().ToUnixTimeSeconds();
@@ -142,9 +145,15 @@ public sealed class ServerHost : IAsyncDisposable
         ServerReply reply;
         try
         {
-            reply = body == null
-                ? Envelope(ApiResult.Fail(ApiCodes.BodyTooLarge, "请求体过大"), "", 413)
-                : Route(context, path, rawPath, rawQuery, body);
+            if (body == null)
+            {
+                mConsole($"[refused] {request.Method} {path}: a body over {MaxBodyBytes} bytes");
+                reply = Envelope(ApiResult.Fail(ApiCodes.BodyTooLarge, "请求体过大"), "", 413);
+            }
+            else
+            {
+                reply = Route(context, path, rawPath, rawQuery, body);
+            }
         }
         catch (Exception e)
         {
@@ -172,7 +181,8 @@ public sealed class ServerHost : IAsyncDisposable
         }
         if (path.StartsWith(ContentPlan.FilesPath, StringComparison.Ordinal) && method is "GET" or "HEAD")
         {
-            return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false);
+            return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false,
+                context.Request.Headers.IfRange.FirstOrDefault());
         }
         if (path == PrivacyPath && method is "GET" or "HEAD") return ServerReply.Text(200, PrivacyPage, "text/html; charset=utf-8");
         return Envelope(ApiResult.Fail(ApiCodes.UnknownPath, "接口不存在"), baseUrl, 404);
@@ -345,8 +355,10 @@ public sealed class ServerHost : IAsyncDisposable
         }
     }
 
+    /// <summary>The whole body, or null when it is larger than the server takes (read no further than that).</summary>
     private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, CancellationToken cancel)
     {
+        if (request.ContentLength > MaxBodyBytes) return null;
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;

@@ -14,10 +14,10 @@ public sealed class KaraokeJourneyTests
     /// <summary>The member the stand-in will know, with the karaoke garden unlocked (its marker scan is not part of this run).</summary>
     static void SeedMember(string dataHome)
     {
-        var state = new ParkState(Path.Combine(dataHome, "parkguide", "server"), _ => { });
+        using var state = new ParkState(Path.Combine(dataHome, "parkguide", "server"), _ => { });
         state.Change(s =>
         {
-            s.Users.Add(new UserAccount
+            s.AddUser(new UserAccount
             {
                 UserId = "e2e0karaoke0member0001",
                 Mobile = Phone,

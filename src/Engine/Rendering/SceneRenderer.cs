@@ -42,6 +42,7 @@ public sealed class SceneRenderer
             pass.CameraPosition = camera.Transform.Position;
             pass.Target = camera.TargetTexture;
             pass.Clear = camera.ClearFlags;
+            pass.Stencil = camera.StencilTest;
             pass.ClearColor = camera.BackgroundColor;
             pass.Lighting = lighting;
             var r = camera.PixelRect;
