@@ -59,7 +59,7 @@ public sealed class KaraokeTests
         Assert.Same(g.Host, ktv.mScenic);
         Assert.False(g.Host.cam!.Enabled);
         Assert.True(g.App.StepUntil(() => ktv.accompanyAudioSource!.Clip != null));
-        g.App.UI.Tap("btnClose");
+        ktv.OnClose(); // its close button, which the introduction's veil covers until the visitor moves on
         g.App.Run(0.5f);
         Assert.Empty(g.Hud.Screens.OfType<UIAudioKTV>());
         Assert.True(g.Host.cam.Enabled);
