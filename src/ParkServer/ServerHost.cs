@@ -348,6 +348,9 @@ public sealed class ServerHost : IAsyncDisposable
                 // only where the connection is not ours to write on (HTTP/1.0): the head, then the cut
                 await response.StartAsync(context.RequestAborted).ConfigureAwait(false);
                 await response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+                // A flush hands the bytes to the transport, not yet to the socket: without a moment's grace the cut can
+                // throw them away, and the client would see a refused request instead of a broken-off answer.
+                await Task.Delay(50, context.RequestAborted).ConfigureAwait(false);
                 context.Abort();
                 return;
             }
