@@ -20,6 +20,16 @@ public static class GardenParts
         for (int i = 0; i < sides; i++) noise[i] = 1f + (m.Noise.Next() - 0.5f) * 0.06f;
         float R(float a) => radius * noise[(int)MathF.Round(a / MathF.Tau * sides) % sides];
         m.Disc(V(0, 0, 0), radius, sides, Grass, R);
+        // A soft ring of bushes and tufts along the edge frames the garden like a painted border.
+        for (int i = 0; i < 36; i++)
+        {
+            float a = i * MathF.Tau / 36 + m.Noise.Range(-0.05f, 0.05f);
+            float r = R(a) * m.Noise.Range(0.9f, 0.96f);
+            var at = V(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            if (MathF.Sin(a) < -0.9f) continue; // the entrance stays open
+            var tone = Vector4.Lerp(GrassDark, Leaf, m.Noise.Next());
+            m.Blob(at + V(0, 0.25f, 0), V(0.55f, 0.4f, 0.55f) * m.Noise.Range(0.7f, 1.2f), tone, 0.25f, 0);
+        }
         for (int i = 0; i < sides; i++)
         {
             float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
@@ -158,8 +168,8 @@ public static class GardenParts
             float u = i / (float)steps;
             deck.Add(V((u - 0.5f) * length, 0.1f + rise * MathF.Sin(u * MathF.PI), 0));
         }
-        var stone = color ?? Stone;
-        m.Strip(deck, width, Paving);
+        var stone = color ?? StoneDark;
+        m.Strip(deck, width, Vector4.Lerp(Paving, Stone, 0.5f));
         for (int i = 0; i < steps; i++)
         {
             var a = deck[i];

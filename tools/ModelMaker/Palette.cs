@@ -7,7 +7,7 @@ public static class Palette
 {
     static Vector4 C(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 
-    public static readonly Vector4 Grass = C(0xA6, 0xBE, 0x7A);
+    public static readonly Vector4 Grass = C(0x98, 0xAE, 0x74);
     public static readonly Vector4 GrassDark = C(0x86, 0xA2, 0x62);
     public static readonly Vector4 Rim = C(0x8B, 0x6B, 0x43);
     public static readonly Vector4 Paving = C(0xE3, 0xD6, 0xB6);

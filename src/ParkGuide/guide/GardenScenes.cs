@@ -19,7 +19,7 @@ public static class GardenScenes
     public const string GameCameraName = "GameCamera";
 
     /// <summary>The camera's rest: south of the centre, above it, looking north at it.</summary>
-    public static readonly Vector3 RestOffset = new(0, 13f, -30f);
+    public static readonly Vector3 RestOffset = new(0, 20f, -30f);
 
     /// <summary>The orbit sweeps from behind the garden round to the rest view.</summary>
     static readonly float[] OrbitDegrees = [200, 160, 120, 80, 40, 0];
@@ -28,7 +28,7 @@ public static class GardenScenes
     public const float SwingLimit = 30f;
 
     static readonly Color Sky = Color.FromBytes(0xE9, 0xE4, 0xD2);
-    static readonly Color Land = Color.FromBytes(0xC9, 0xC4, 0x96);
+    static readonly Color Land = Color.FromBytes(0xD6, 0xCB, 0xA8);
 
     public static void Register(Game game)
     {
@@ -49,7 +49,7 @@ public static class GardenScenes
         camGo.Transform.Position = center + RestOffset;
         camGo.Transform.LookAt(center);
         var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        cam.FieldOfView = 60f;
         cam.BackgroundColor = Sky;
         var swing = camGo.AddComponent<CameraSwingManager>();
         float restYaw = camGo.Transform.EulerAngles.Y;
@@ -61,7 +61,7 @@ public static class GardenScenes
         gameCamGo.Transform.Position = center + new Vector3(0, 26f, -22f);
         gameCamGo.Transform.LookAt(center);
         var gameCam = gameCamGo.AddComponent<Camera>();
-        gameCam.FieldOfView = 50f;
+        gameCam.FieldOfView = 60f;
         gameCam.BackgroundColor = Sky;
         gameCamGo.SetActive(false);
 

@@ -38,7 +38,8 @@ public sealed class GardenHostTests
         Assert.True(g.IconShown && g.MarkShown);
         Assert.Equal(host.center + GardenScenes.RestOffset, cam.Position, new Vector3Comparer(0.01f));
         Assert.Equal("南通园", overlay.title!.Value);
-        Assert.NotNull(host.Model);
+        Assert.NotEmpty(host.Model!.GetComponentsInChildren<MeshRenderer>());
+        Assert.NotEmpty(host.show!.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
 
         overlay.OnCloseButtonClick();
         g.App.Run(1.6f);
@@ -107,6 +108,7 @@ public sealed class GardenHostTests
         g.App.Step(2);
         Assert.Empty(g.Hud.Screens.OfType<UIGamePlaceholder>());
         Assert.True(host.cam.Enabled);
+        Assert.True(g.IconShown, "the badges show again over the garden");
         Assert.True(CameraSwingManager.Instance.mStatus);
         Assert.True(bird.IsPlaying);
         Assert.Equal(Scenic.HostState.Idle, host.State);

@@ -1,0 +1,75 @@
+using System.Text.RegularExpressions;
+
+namespace EndToEnd.Tests;
+
+/// <summary>A member walks to a garden, unlocks it, enters it, watches its first orbit, plays and goes back to the map.</summary>
+public sealed class GardenJourneyTests
+{
+    [DisplayFact]
+    public void A_garden_unlocked_on_the_spot_is_entered_orbited_played_and_left_for_the_map()
+    {
+        // The pictures stay beside the test build for a person to look at.
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        string Png(string name) => Path.Combine(folder, "garden-" + name + ".png");
+        using var app = new DesktopLauncher().StartSession();
+
+        AppJourneyTests.SignIn(app, "13812340002");
+        // The garden's content arrives with the start-up downloads.
+        app.WaitFor(new Regex("下载完成|正在加载"), 60);
+        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
+        app.Do("sleep 3");
+        app.Do("tapwhile btnOk");
+        app.Do("place 南京园");
+        app.Do("sleep 1");
+        app.Do("show ui_map_scenic(Clone)@南京园");
+        for (int i = 0; i < 3; i++)
+        {
+            app.Do("tap ui_map_scenic(Clone)@南京园");
+            app.Do("sleep 0.5");
+        }
+        app.Do("wait ui_achievement_popup(Clone)@金陵寻踪");
+        app.Do("sleep 3");
+        app.Do("tapwhile btnOk");
+        // The marker's unlock animation ends before it enters.
+        app.Do("sleep 2");
+        app.Do("tap ui_map_scenic(Clone)@南京园");
+
+        app.Do("waitlog orbit starts");
+        app.Do("sleep 1.4");
+        app.Do("screenshot " + Png("orbit-start"));
+        app.Do("waitlog orbit ends", 20);
+        app.Do("wait btnScenicIcon");
+        app.Do("sleep 0.3");
+        app.Do("screenshot " + Png("orbit-end"));
+        var start = Screenshot.Load(Png("orbit-start"));
+        var end = Screenshot.Load(Png("orbit-end"));
+        Assert.True(MeanDifference(start, end) > 0.04f, "the orbit's start and end show the garden from two sides");
+
+        // A horizontal drag across the garden swings the camera; the overlay's widgets stay where they are.
+        app.Do("drag 200 500 550 500 0.6");
+        app.Do("tap btnScenicIcon");
+        app.Do("wait ui_game_placeholder(Clone)");
+        // The game opens at the darkest moment of the fade, which takes taps until it has cleared.
+        app.Do("sleep 1.3");
+        app.Do("screenshot " + Png("game"));
+        app.Do("tap btnGameBack");
+        app.Do("wait btnScenicIcon");
+        app.Do("key Escape");
+
+        app.Do("tap btnClose");
+        app.Do("wait ui_hud(Clone)");
+        app.Do("wait ui_map_scenic(Clone)@南京园");
+        Assert.DoesNotContain("Unhandled", app.Output, StringComparison.Ordinal);
+        Assert.True(app.Quit(), app.Output);
+    }
+
+    /// <summary>The mean luminance difference over the middle of two screenshots, where the garden is.</summary>
+    static float MeanDifference(Screenshot a, Screenshot b)
+    {
+        var pa = a.Area(75, 400, 600, 600);
+        var pb = b.Area(75, 400, 600, 600);
+        Assert.Equal(pa.Count, pb.Count);
+        return pa.Zip(pb, (x, y) => MathF.Abs(x - y)).Average();
+    }
+}
