@@ -46,8 +46,12 @@ public sealed class GardenJourneyTests
         var end = Screenshot.Load(Png("orbit-end"));
         Assert.True(MeanDifference(start, end) > 0.04f, "the orbit's start and end show the garden from two sides");
 
-        // A horizontal drag across the garden swings the camera; the overlay's widgets stay where they are.
-        app.Do("drag 200 500 550 500 0.6");
+        // A finger held on the garden starts nothing; a horizontal drag across it swings the camera.
+        app.Do("hold 375 300 0.6");
+        app.Do("drag 200 300 550 300 0.6");
+        app.Do("sleep 0.3");
+        app.Do("screenshot " + Png("swung"));
+        Assert.True(MeanDifference(end, Screenshot.Load(Png("swung"))) > 0.02f, "the drag turns the view");
         app.Do("tap btnScenicIcon");
         app.Do("wait ui_game_placeholder(Clone)");
         // The game opens at the darkest moment of the fade, which takes taps until it has cleared.

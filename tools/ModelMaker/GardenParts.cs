@@ -177,7 +177,8 @@ public static class GardenParts
             foreach (var s in new[] { -1f, 1f })
             {
                 var o = V(0, 0, s * width / 2);
-                m.Quad(a + o, b + o, V(b.X, -0.2f, o.Z), V(a.X, -0.2f, o.Z), stone, V((a.X + b.X) / 2, a.Y / 2, 0));
+                // The sides run a hand's depth under the deck, so the arch stays open below.
+                m.Quad(a + o, b + o, b + o - V(0, 0.45f, 0), a + o - V(0, 0.45f, 0), stone, V((a.X + b.X) / 2, a.Y - 0.2f, 0));
                 m.Quad(a + o, b + o, b + o + V(0, 0.35f, 0), a + o + V(0, 0.35f, 0), StoneDark, V((a.X + b.X) / 2, a.Y, 0));
             }
         }

@@ -5,9 +5,9 @@ namespace ParkServer.Content;
 
 /// <summary>
 /// What a garden's bundle holds: the badges "scenic_scene" (the app's ScenicScene with its "icon" and "mark",
-/// floating over the garden's centre), the garden "scenic_master" filled from the model "garden" (its nodes "model"
-/// and "show"), the small "scenic_master_mini" from "garden_mini", and the mark's picture. The models are built by
-/// the model generator here, at content build time, and kept with the other content files by the manifest.
+/// floating over the garden's centre; their pictures are the app's own), the garden "scenic_master" filled from the
+/// model "garden" (its nodes "model" and "show"), and the small "scenic_master_mini" from "garden_mini". The models
+/// are built by the model generator here, at content build time, and kept with the other content files by the manifest.
 /// </summary>
 public static class GardenAssets
 {
@@ -21,7 +21,7 @@ public static class GardenAssets
     public static IReadOnlyList<BundleAsset> Of(ContentRequest request)
     {
         var key = request.Parts.Count > 0 ? request.Parts[0] : "";
-        var badges = new PrefabNode("scenic_scene", [PrefabComponent.Of("ScenicScene", ("markSprite", "mark"))],
+        var badges = new PrefabNode("scenic_scene", [PrefabComponent.Of("ScenicScene")],
             [PrefabNode.Of("icon").At(new Vector3(-BadgeSpread, 0, 0)), PrefabNode.Of("mark").At(new Vector3(BadgeSpread, 0, 0))],
             Center + new Vector3(0, BadgeHeight, 0));
         return
@@ -31,7 +31,6 @@ public static class GardenAssets
             BundleAsset.Model("garden_mini", GlbExport.Mini(key)),
             ContentBuilder.Prefab("scenic_master", PrefabComponent.Of("Model", ("model", "garden"))),
             ContentBuilder.Prefab("scenic_master_mini", PrefabComponent.Of("Model", ("model", "garden_mini"))),
-            ContentBuilder.Picture("mark", request.Title + "演出", 64),
         ];
     }
 }

@@ -56,6 +56,29 @@ public sealed class GardenHostTests
     }
 
     [Fact]
+    public void The_badges_bob_a_second_up_and_a_second_down_without_drifting_away()
+    {
+        using var g = new GardenSession();
+        g.Download(1);
+        g.Enter(1);
+        g.App.Run(8.2f);
+        var icon = g.Badges!.icon!.Transform;
+        var heights = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            g.App.Run(0.1f);
+            heights.Add(icon.Position.Y);
+        }
+        var steps = heights.Zip(heights.Skip(1), (a, b) => b - a).ToList();
+        Assert.Contains(steps, d => d > 0.01f);
+        Assert.Contains(steps, d => d < -0.01f);
+        // Turns come about once a second: the sign of the motion changes a few times in four seconds, not every step.
+        int turns = steps.Zip(steps.Skip(1), (a, b) => MathF.Sign(a) != MathF.Sign(b) ? 1 : 0).Sum();
+        Assert.InRange(turns, 2, 6);
+        Assert.InRange(heights.Max() - heights.Min(), 0.1f, 2f);
+    }
+
+    [Fact]
     public void A_karaoke_garden_without_songs_shows_no_icon_after_the_orbit_nor_after_its_game()
     {
         using var g = new GardenSession();
