@@ -32,7 +32,8 @@ public sealed record DesktopOptions
                              sleep S, fps S, place PLACE (move the phone), focus on|off, screenshot FILE, quit;
                              NAME@TEXT picks the widget showing TEXT); "-" reads them from standard input
           --unthrottled      no vsync and no frame cap (for measuring frame rates; see the script's fps)
-          --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model)
+          --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model;
+                             demo_3d: the 3D engine's lit meshes, door mask, clips, text, particles, render texture)
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>

@@ -50,6 +50,11 @@ public static class Program
                 DemoTouchScene.Register(game);
                 game.Scenes.LoadScene(DemoTouchScene.SceneName);
             }
+            else if (options.Scene == Demo3DScene.SceneName)
+            {
+                Demo3DScene.Register(game);
+                game.Scenes.LoadScene(Demo3DScene.SceneName);
+            }
             else if (options.Scene != null)
             {
                 Log.Error($"[Desktop] unknown scene \"{options.Scene}\"");
