@@ -50,6 +50,7 @@ internal sealed class TextureCache : IDisposable
         var native = new NativeTexture(this, gpu, texture.Smooth);
         texture.NativeHandle = native;
         texture.NativeVersion = texture.Version;
+        texture.TakeChangedRect();
         mLive.Add((new WeakReference<Engine.Texture2D>(texture), native));
         return native;
     }
@@ -58,7 +59,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (native.Texture.Width == texture.Width && native.Texture.Height == texture.Height)
         {
-            fixed (byte* data = texture.Pixels) RL.UpdateTexture(native.Texture, data);
+            UploadChanged(texture, native);
             if (native.Smooth != texture.Smooth)
             {
                 ApplySampling(native.Texture, texture.Smooth);
@@ -70,6 +71,24 @@ internal sealed class TextureCache : IDisposable
         Forget(native);
         RL.UnloadTexture(native.Texture);
         Upload(texture);
+    }
+
+    byte[] mScratch = [];
+
+    /// <summary>Sends only the changed rectangle, packed row by row, instead of the whole picture.</summary>
+    unsafe void UploadChanged(Engine.Texture2D texture, NativeTexture native)
+    {
+        var (x, y, w, h) = texture.TakeChangedRect();
+        if (w == texture.Width && h == texture.Height)
+        {
+            fixed (byte* data = texture.Pixels) RL.UpdateTexture(native.Texture, data);
+            return;
+        }
+        int rowBytes = w * 4;
+        if (mScratch.Length < rowBytes * h) mScratch = new byte[rowBytes * h];
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(texture.Pixels, ((y + row) * texture.Width + x) * 4, mScratch, row * rowBytes, rowBytes);
+        fixed (byte* data = mScratch) RL.UpdateTextureRec(native.Texture, new Rectangle(x, y, w, h), data);
     }
 
     static void ApplySampling(Raylib_cs.Texture2D gpu, bool smooth)

@@ -64,6 +64,7 @@ public static class Program
             {
                 AppBoot.Install(game);
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
+                game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
             }
             if (options.Script != null)
             {

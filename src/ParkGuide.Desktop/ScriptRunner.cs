@@ -117,6 +117,12 @@ public sealed class ScriptRunner : IFrameSystem
                 // The simulated phone jumps to one of the park's places.
                 if (!Engine.Device.DeviceSensors.Of(game).SimLocation.GoTo(mCurrent![6..].Trim())) throw new InvalidOperationException("no such place");
                 return true;
+            case "stand":
+                Stand(game, w[1], w[2]);
+                return true;
+            case "step":
+                Engine.Device.SimArKeys.Step(Engine.Device.SimDevice.Of(game), Seconds(w[1]));
+                return true;
             case "fps":
                 // Frames drawn over the given seconds of real time, with the draw list's size.
                 if (mPhase == 0)
@@ -238,6 +244,24 @@ public sealed class ScriptRunner : IFrameSystem
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// "stand PLACE HEADING [PITCH]": the simulated phone stands at a park place (or "lat,lng") facing HEADING degrees
+    /// clockwise from north, tilted PITCH degrees up (negative: down).
+    /// </summary>
+    static void Stand(Game game, string where, string rest)
+    {
+        var device = Engine.Device.SimDevice.Of(game);
+        var location = Engine.Device.DeviceSensors.Of(game).SimLocation;
+        Engine.Device.GeoPoint place;
+        var comma = where.Split(',');
+        if (comma.Length == 2) place = new Engine.Device.GeoPoint(Seconds(comma[0]), Seconds(comma[1]));
+        else place = location.Places.FirstOrDefault(p => p.Name == where) is { Name.Length: > 0 } found ? found
+            : throw new InvalidOperationException("no such place");
+        var angles = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        float pitch = angles.Length > 1 ? (float)Seconds(angles[1]) : 0;
+        Engine.Device.SimArKeys.Stand(device, place, Seconds(angles[0]), pitch);
     }
 
     static double Seconds(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -94,6 +94,8 @@ public sealed class ServerHost : IAsyncDisposable
         {
             options.Listen(IPAddress.Loopback, port);
             options.AddServerHeader = false;
+            // The server's own limit answers an oversized body in the envelope; Kestrel's would answer a bare 413.
+            options.Limits.MaxRequestBodySize = null;
         });
         var app = builder.Build();
         Action<string> write = console == null ? _ => { } : line => { lock (console) console.WriteLine(line); };
@@ -110,6 +112,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         await mApp.StopAsync().ConfigureAwait(false);
         await mApp.DisposeAsync().ConfigureAwait(false);
+        mState.Dispose();
     }
 
     private long Now => mClock.GetUtcNow().ToUnixTimeSeconds();
@@ -142,9 +145,15 @@ public sealed class ServerHost : IAsyncDisposable
         ServerReply reply;
         try
         {
-            reply = body == null
-                ? Envelope(ApiResult.Fail(ApiCodes.BodyTooLarge, "请求体过大"), "", 413)
-                : Route(context, path, rawPath, rawQuery, body);
+            if (body == null)
+            {
+                mConsole($"[refused] {request.Method} {path}: a body over {MaxBodyBytes} bytes");
+                reply = Envelope(ApiResult.Fail(ApiCodes.BodyTooLarge, "请求体过大"), "", 413);
+            }
+            else
+            {
+                reply = Route(context, path, rawPath, rawQuery, body);
+            }
         }
         catch (Exception e)
         {
@@ -172,7 +181,8 @@ public sealed class ServerHost : IAsyncDisposable
         }
         if (path.StartsWith(ContentPlan.FilesPath, StringComparison.Ordinal) && method is "GET" or "HEAD")
         {
-            return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false);
+            return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false,
+                context.Request.Headers.IfRange.FirstOrDefault());
         }
         if (path == PrivacyPath && method is "GET" or "HEAD") return ServerReply.Text(200, PrivacyPage, "text/html; charset=utf-8");
         return Envelope(ApiResult.Fail(ApiCodes.UnknownPath, "接口不存在"), baseUrl, 404);
@@ -183,7 +193,7 @@ public sealed class ServerHost : IAsyncDisposable
     private const string PrivacyPage = """
         <!DOCTYPE html>
         <html lang="zh"><head><meta charset="utf-8"><title>隐私政策</title></head>
-        <body><h1>园博园导览隐私政策</h1>
+        <body><h1>Selvara园导览隐私政策</h1>
         <p>我们仅收集提供导览服务所必需的信息：手机号码用于登录与积分，位置信息仅在您使用解锁与AR导航时在本机使用，相机与麦克风仅在AR拍照、AR导览与唱歌游戏中使用，不会上传画面与录音。</p>
         <p>您可以随时在个人中心退出登录。如有疑问，请联系园区游客服务中心。</p>
         </body></html>
@@ -345,8 +355,10 @@ public sealed class ServerHost : IAsyncDisposable
         }
     }
 
+    /// <summary>The whole body, or null when it is larger than the server takes (read no further than that).</summary>
     private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, CancellationToken cancel)
     {
+        if (request.ContentLength > MaxBodyBytes) return null;
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;

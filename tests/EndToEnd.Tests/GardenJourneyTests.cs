@@ -20,20 +20,20 @@ public sealed class GardenJourneyTests
         app.Do("wait ui_achievement_popup(Clone)@初来乍到");
         app.Do("sleep 3");
         app.Do("tapwhile btnOk");
-        app.Do("place 南京园");
+        app.Do("place 砚池园");
         app.Do("sleep 1");
-        app.Do("show ui_map_scenic(Clone)@南京园");
+        app.Do("show ui_map_scenic(Clone)@砚池园");
         for (int i = 0; i < 3; i++)
         {
-            app.Do("tap ui_map_scenic(Clone)@南京园");
+            app.Do("tap ui_map_scenic(Clone)@砚池园");
             app.Do("sleep 0.5");
         }
-        app.Do("wait ui_achievement_popup(Clone)@金陵寻踪");
+        app.Do("wait ui_achievement_popup(Clone)@墨池留韵");
         app.Do("sleep 3");
         app.Do("tapwhile btnOk");
         // The marker's unlock animation ends before it enters.
         app.Do("sleep 2");
-        app.Do("tap ui_map_scenic(Clone)@南京园");
+        app.Do("tap ui_map_scenic(Clone)@砚池园");
 
         app.Do("waitlog orbit starts");
         app.Do("sleep 1.4");
@@ -63,7 +63,7 @@ public sealed class GardenJourneyTests
 
         app.Do("tap btnClose");
         app.Do("wait ui_hud(Clone)");
-        app.Do("wait ui_map_scenic(Clone)@南京园");
+        app.Do("wait ui_map_scenic(Clone)@砚池园");
         Assert.DoesNotContain("Unhandled", app.Output, StringComparison.Ordinal);
         Assert.True(app.Quit(), app.Output);
     }

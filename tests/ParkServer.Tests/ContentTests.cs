@@ -165,7 +165,7 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         Assert.Equal(BundleEntryKind.Text, bundle.KindOf("config"));
         Assert.Contains("raw_101:1,raw_101:1", bundle.GetText("config")!.Text);
         var items = bundle.GetText("items")!.Text;
-        Assert.StartsWith("name:南京盐水鸭,", items);
+        Assert.StartsWith("name:桂花盐水鸭,", items);
         var pictures = items.Split(',').Select(e => e.Split(':')[0]).Where(id => id != "name").Concat(["target_1", "target_2", "target_3"]);
         Assert.All(pictures, id => Assert.Equal(BundleEntryKind.Picture, bundle.KindOf(id)));
     }
@@ -199,5 +199,61 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    public static TheoryData<string, HttpStatusCode> IfRanges => new()
+    {
+        { "etag", HttpStatusCode.PartialContent },
+        { "date", HttpStatusCode.PartialContent },
+        { "weak etag", HttpStatusCode.OK },
+        { "other etag", HttpStatusCode.OK },
+        { "earlier date", HttpStatusCode.OK },
+    };
+
+    [Theory]
+    [MemberData(nameof(IfRanges))]
+    public async Task IfRangeResumesOnlyTheSameVersionOfAFile(string validator, HttpStatusCode expected)
+    {
+        var path = Path.Combine(park.DataFolder, "if-range-" + validator.Replace(' ', '-') + ".bin");
+        File.WriteAllBytes(path, Enumerable.Range(0, 1000).Select(i => (byte)i).ToArray());
+        var url = park.Server.PublishFile(Path.GetFileName(path), path);
+        using var first = await park.Http.GetAsync(url);
+        var etag = first.Headers.ETag!.Tag;
+        var modified = first.Content.Headers.LastModified!.Value;
+        Assert.False(first.Headers.ETag.IsWeak);
+
+        var request = new HttpRequestMessage(HttpMethod.Get, url);
+        request.Headers.TryAddWithoutValidation("Range", "bytes=600-");
+        request.Headers.TryAddWithoutValidation("If-Range", validator switch
+        {
+            "etag" => etag,
+            "date" => modified.ToString("R"),
+            "weak etag" => "W/" + etag,
+            "other etag" => "\"0-0\"",
+            _ => modified.AddDays(-1).ToString("R"),
+        });
+        using var response = await park.Http.SendAsync(request);
+        Assert.Equal(expected, response.StatusCode);
+        Assert.Equal(expected == HttpStatusCode.OK ? 1000 : 400, (await response.Content.ReadAsByteArrayAsync()).Length);
+    }
+
+    [Fact]
+    public async Task AChangedFileGetsANewVersionAndAnOldIfRangeGetsTheWholeFile()
+    {
+        var path = Path.Combine(park.DataFolder, "changing.bin");
+        File.WriteAllBytes(path, new byte[500]);
+        var url = park.Server.PublishFile("changing.bin", path);
+        using var first = await park.Http.GetAsync(url);
+        var etag = first.Headers.ETag!.Tag;
+
+        File.WriteAllBytes(path, Enumerable.Repeat((byte)7, 800).ToArray());
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+        var request = new HttpRequestMessage(HttpMethod.Get, url);
+        request.Headers.TryAddWithoutValidation("Range", "bytes=500-");
+        request.Headers.TryAddWithoutValidation("If-Range", etag);
+        using var response = await park.Http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.NotEqual(etag, response.Headers.ETag!.Tag);
+        Assert.Equal(Enumerable.Repeat((byte)7, 800), await response.Content.ReadAsByteArrayAsync());
     }
 }

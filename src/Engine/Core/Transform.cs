@@ -17,6 +17,13 @@ public class Transform : Component
     Transform? mParent;
     readonly List<Transform> mChildren = new();
 
+    // World matrices are cached. A change marks this node and its subtree dirty; a clean node always has clean
+    // ancestors, so the walk stops at the first node that is dirty already.
+    bool mDirty = true;
+    bool mInverseDirty = true;
+    Matrix4x4 mLocalToWorld;
+    Matrix4x4 mWorldToLocal;
+
     public Transform? Parent => mParent is { IsDestroyed: false } ? mParent : null;
     internal Transform? ParentRaw => mParent;
 
@@ -37,26 +44,55 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => mLocalPosition;
-        set { mLocalPosition = value; }
+        set
+        {
+            if (mLocalPosition == value) return;
+            mLocalPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => mLocalRotation;
-        set => mLocalRotation = Quaternion.Normalize(value);
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (mLocalRotation == q) return;
+            mLocalRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => mLocalScale;
-        set => mLocalScale = value;
+        set
+        {
+            if (mLocalScale == value) return;
+            mLocalScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(mLocalRotation);
-        set => mLocalRotation = MathUtil.FromEuler(value);
+        set => LocalRotation = MathUtil.FromEuler(value);
     }
+
+    /// <summary>Drops the cached world matrices of this node and its whole subtree.</summary>
+    protected void MarkDirty()
+    {
+        if (mDirty) return;
+        mDirty = true;
+        mInverseDirty = true;
+        OnDirty();
+        for (int i = 0; i < mChildren.Count; i++) mChildren[i].MarkDirty();
+    }
+
+    /// <summary>Called when the node's cached placement is dropped; rectangles drop their sizes here.</summary>
+    protected virtual void OnDirty() { }
 
     /// <summary>The matrix from this object's local space to its parent's (System.Numerics row-vector convention).</summary>
     public Matrix4x4 LocalMatrix =>
@@ -66,13 +102,28 @@ public class Transform : Component
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = mParent; p != null; p = p.mParent) m *= p.LocalMatrix;
-            return m;
+            if (mDirty)
+            {
+                mLocalToWorld = mParent == null ? LocalMatrix : LocalMatrix * mParent.LocalToWorldMatrix;
+                mDirty = false;
+            }
+            return mLocalToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var world = LocalToWorldMatrix;
+            if (mInverseDirty)
+            {
+                mWorldToLocal = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                mInverseDirty = false;
+            }
+            return mWorldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -166,6 +217,7 @@ public class Transform : Component
         mParent = parent;
         if (parent != null) parent.mChildren.Add(this);
         else GameObject.MoveToScene(Game.Current.Scenes.ActiveScene);
+        MarkDirty();
 
         if (worldPositionStays)
         {
@@ -248,5 +300,6 @@ public class Transform : Component
         if (mParent != null) mParent.mChildren.Remove(this);
         else GameObject.LeaveScene();
         mParent = null;
+        MarkDirty();
     }
 }

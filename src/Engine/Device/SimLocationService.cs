@@ -33,7 +33,7 @@ public sealed class SimLocationService : ILocationDevice
     public double Accuracy { get; set; } = 5.0;
 
     /// <summary>Where the phone is now.</summary>
-    public GeoPoint Position { get; private set; } = new(32.0400, 119.0100, 10);
+    public GeoPoint Position { get; private set; } = new(41.8590, 112.8460, 10);
 
     /// <summary>Direction of the last movement in degrees clockwise from north; null before the phone moved.</summary>
     public double? Course { get; private set; }
@@ -167,14 +167,15 @@ public sealed class SimLocationService : ILocationDevice
     }
 
     // Flat-earth steps: a walk's legs are a few hundred metres, where the error is far below a fix's accuracy.
-    static GeoPoint Offset(GeoPoint p, double eastMetres, double northMetres)
+    public static GeoPoint Offset(GeoPoint p, double eastMetres, double northMetres)
     {
         double lat = p.Latitude + northMetres / MetresPerDegreeLatitude;
         double lng = p.Longitude + eastMetres / (MetresPerDegreeLatitude * Math.Cos(p.Latitude * Math.PI / 180));
         return p with { Latitude = lat, Longitude = lng, Name = "" };
     }
 
-    static (double East, double North) MetresBetween(GeoPoint a, GeoPoint b)
+    /// <summary>Metres east and north from <paramref name="a"/> to <paramref name="b"/> (flat-earth, for distances of a park).</summary>
+    public static (double East, double North) MetresBetween(GeoPoint a, GeoPoint b)
     {
         double north = (b.Latitude - a.Latitude) * MetresPerDegreeLatitude;
         double east = (b.Longitude - a.Longitude) * MetresPerDegreeLatitude * Math.Cos((a.Latitude + b.Latitude) / 2 * Math.PI / 180);

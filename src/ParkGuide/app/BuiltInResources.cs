@@ -10,6 +10,8 @@ public static class BuiltInResources
         DialogResources.Register(r);
         AccountResources.Register(r);
         GuideResources.Register(r);
+        ARPhotoResources.Register(r);
         ScenicResources.Register(r);
+        GamesResources.Register(r);
     }
 }

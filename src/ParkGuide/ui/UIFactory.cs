@@ -91,6 +91,14 @@ public static class UIFactory
         return t;
     }
 
+    /// <summary>Makes the object a button that plays the button click when tapped.</summary>
+    public static Button ClickButton(GameObject go)
+    {
+        var button = go.AddComponent<Button>();
+        go.AddComponent<UISoundListener>();
+        return button;
+    }
+
     /// <summary>A rounded button with its caption in a child label named <paramref name="captionName"/>.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset = default,
         ButtonKind kind = ButtonKind.Primary, string? captionName = null)
@@ -106,7 +114,7 @@ public static class UIFactory
             ButtonKind.Secondary => UIStyle.Jade,
             _ => UIStyle.Paper,
         };
-        var button = go.AddComponent<Button>();
+        var button = ClickButton(go);
         button.TargetGraphic = img;
         var textColor = kind == ButtonKind.Quiet ? UIStyle.Ink : UIStyle.PaperLight;
         FillLabel(go.Transform, captionName ?? name + "_text", caption, UIStyle.ButtonTextSize, 0, TextAnchor.MiddleCenter, textColor);
@@ -121,7 +129,7 @@ public static class UIFactory
         var img = go.AddComponent<Image>();
         img.Sprite = ShapeTextures.Circle(64, Color.White);
         img.Color = UIStyle.Paper;
-        var button = go.AddComponent<Button>();
+        var button = ClickButton(go);
         button.TargetGraphic = img;
         FillLabel(go.Transform, "cross", "×", 40, 0, TextAnchor.MiddleCenter, UIStyle.InkSoft);
         return button;
@@ -135,5 +143,27 @@ public static class UIFactory
         var img = go.AddComponent<Image>();
         img.Color = color;
         return img;
+    }
+
+    /// <summary>A round button with an ink-brown ring and a short caption, centred on its anchor point.</summary>
+    public static Button RoundButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Color fill,
+        Color? text = null, float size = 96)
+    {
+        var go = Node(parent.Transform, name);
+        go.RectTransform!.Place(anchor, new Vector2(size, size), offset, Middle);
+        var img = go.AddComponent<Image>();
+        img.Sprite = ShapeTextures.Circle(128, Color.White);
+        img.Color = fill;
+        var edge = Node(go.Transform, "edge");
+        edge.RectTransform!.Stretch();
+        var ring = edge.AddComponent<Image>();
+        ring.Sprite = ShapeTextures.Ring(128, 5, Color.White);
+        ring.Color = UIStyle.PaperEdge;
+        ring.RaycastTarget = false;
+        var button = ClickButton(go);
+        button.TargetGraphic = img;
+        FillLabel(go.Transform, "txt", caption, caption.Length > 2 ? UIStyle.SmallSize : UIStyle.ButtonTextSize, 4, TextAnchor.MiddleCenter,
+            text ?? UIStyle.PaperLight);
+        return button;
     }
 }

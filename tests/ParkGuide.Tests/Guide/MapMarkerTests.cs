@@ -165,9 +165,9 @@ public sealed class MapMarkerTests
         s.App.Run(1);
         var m = s.Marker(1);
         var before = s.App.UI.ScreenCenterOf(m.GameObject);
-        Assert.True(before.X > s.App.Game.ScreenWidth, "the expo gardens lie east of the first view");
+        Assert.True(before.X > s.App.Game.ScreenWidth, "the themed gardens lie east of the first view");
         var centre = new Vector2(s.App.Game.ScreenWidth / 2f, s.App.Game.ScreenHeight / 2f);
-        s.App.UI.Drag(centre, centre - new Vector2(before.X - centre.X, 0), frames: 20);
+        s.App.UI.Drag(centre, centre - new Vector2(before.X - centre.X, 0), frames: 60);
         s.App.Run(1);
         var after = s.App.UI.ScreenCenterOf(m.GameObject);
         Assert.InRange(after.X, 0, s.App.Game.ScreenWidth);
