@@ -149,11 +149,15 @@ public sealed class ScriptRunner : IFrameSystem
                 // drag X1 Y1 X2 Y2 SECONDS: finger 0 down at the first point, moving evenly to the second, up there.
                 return Drag(game, Numbers(6));
             case "key":
-                // key NAME: one press of a key, down in one frame and up in the next.
-                var key = Enum.Parse<Key>(w[1], ignoreCase: true);
-                if (mPhase == 0) { game.Input.FeedKeyDown(key); mPhase = 1; return false; }
-                game.Input.FeedKeyUp(key);
-                return true;
+                // key NAME or key MOD+MOD+NAME: the keys go down together in one frame and up in the next.
+                var keys = w[1].Split('+').Select(k => Enum.Parse<Key>(k, ignoreCase: true)).ToArray();
+                foreach (var k in keys)
+                {
+                    if (mPhase == 0) game.Input.FeedKeyDown(k);
+                    else game.Input.FeedKeyUp(k);
+                }
+                mPhase++;
+                return mPhase > 1;
             case "waitlog":
                 // waitlog TEXT: until a log line holding the text appears (each line answers one waitlog).
                 return FindLogLine(mCurrent![8..].Trim());

@@ -17,18 +17,7 @@ public sealed class GardenJourneyTests
         AppJourneyTests.SignIn(app, "13812340002");
         // The garden's content arrives with the start-up downloads.
         app.WaitFor(new Regex("下载完成|正在加载"), 60);
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
-        app.Do("place 砚池园");
-        app.Do("sleep 1");
-        app.Do("show ui_map_scenic(Clone)@砚池园");
-        for (int i = 0; i < 3; i++)
-        {
-            app.Do("tap ui_map_scenic(Clone)@砚池园");
-            app.Do("sleep 0.5");
-        }
-        app.Do("wait ui_achievement_popup(Clone)@墨池留韵");
+        AppJourneyTests.WalkUpAndUnlock(app, "砚池园", "墨池留韵");
         app.Do("sleep 3");
         app.Do("tapwhile btnOk");
         // The marker's unlock animation ends before it enters.
@@ -59,7 +48,11 @@ public sealed class GardenJourneyTests
         app.Do("screenshot " + Png("game"));
         app.Do("tap btnGameBack");
         app.Do("wait btnScenicIcon");
-        app.Do("key Escape");
+        // The phone's keys still walk it while the garden is up: 25 m south and back.
+        app.Do("key LeftAlt+LeftShift+Down");
+        app.Do("waitlog location moved");
+        app.Do("key LeftAlt+LeftShift+Up");
+        app.Do("waitlog location moved");
 
         app.Do("tap btnClose");
         app.Do("wait ui_hud(Clone)");
