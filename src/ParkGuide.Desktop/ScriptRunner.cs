@@ -24,6 +24,7 @@ public sealed class ScriptRunner : IFrameSystem
     double mDeadline;
     int mPhase;
     Vector2 mTapAt;
+    Vector2 mDragBy;
     (double time, int frames) mFpsStart;
     readonly List<string> mLog = new();
     int mLogCursor;
@@ -99,6 +100,12 @@ public sealed class ScriptRunner : IFrameSystem
         {
             case "tap":
                 return Tap(game, mCurrent![4..].Trim());
+            case "drag":
+                // drag NAME DX DY: from a widget's centre by pixels over a few frames;
+                // drag X1 Y1 X2 Y2 SECONDS: finger 0 from one canvas point evenly to another over the time, up there.
+                return double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
+                    ? Drag(game, Numbers(6))
+                    : Drag(game, w[1], w.Length > 2 ? w[2] : "");
             case "tapwhile":
                 return TapWhile(game, mCurrent![9..].Trim());
             case "show":
@@ -145,9 +152,6 @@ public sealed class ScriptRunner : IFrameSystem
             case "hold":
                 // hold X Y SECONDS: finger 0 down at the point, up after the time.
                 return Hold(game, Numbers(4));
-            case "drag":
-                // drag X1 Y1 X2 Y2 SECONDS: finger 0 down at the first point, moving evenly to the second, up there.
-                return Drag(game, Numbers(6));
             case "key":
                 // key NAME or key MOD+MOD+NAME: the keys go down together in one frame and up in the next.
                 var keys = w[1].Split('+').Select(k => Enum.Parse<Key>(k, ignoreCase: true)).ToArray();
@@ -325,6 +329,33 @@ public sealed class ScriptRunner : IFrameSystem
             return false;
         }
         game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
+    }
+
+    const int DragFrames = 8;
+
+    /// <summary>Finger 0 goes down on the widget's centre and moves by "DX DY" pixels over a few frames, then lifts.</summary>
+    bool Drag(Game game, string name, string by)
+    {
+        if (mPhase == 0)
+        {
+            var go = Find(game, name);
+            if (go?.RectTransform == null) return false;
+            var d = by.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (d.Length != 2) throw new FormatException("drag NAME DX DY");
+            mTapAt = mDriver!.ScreenCenterOf(go);
+            mDragBy = new Vector2((float)Seconds(d[0]), (float)Seconds(d[1]));
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        if (mPhase <= DragFrames)
+        {
+            game.Input.FeedTouch(0, TouchPhase.Moved, mTapAt + mDragBy * (mPhase / (float)DragFrames));
+            mPhase++;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt + mDragBy);
         return true;
     }
 
