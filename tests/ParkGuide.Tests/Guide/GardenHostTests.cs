@@ -137,7 +137,8 @@ public sealed class GardenHostTests
         Assert.Equal(Scenic.HostState.Idle, host.State);
         var exit = Assert.Single(g.Analytics("exitGame"));
         Assert.Equal(game, (string?)exit["vars"]!["gameName"]);
-        Assert.Equal(5, (double)exit["vars"]!["gameTime_var"]!);
+        // Played a little over 5 s; both ends are whole Unix seconds, so 5 or 6.
+        Assert.InRange((double)exit["vars"]!["gameTime_var"]!, 5, 6);
     }
 
     [Theory]
@@ -169,7 +170,7 @@ public sealed class GardenHostTests
         Assert.False(gameCamera.GameObject.ActiveSelf);
         Assert.True(normal.GameObject.ActiveSelf);
         Assert.Equal(Scenic.HostState.Idle, host.State);
-        Assert.Equal(3, (double)Assert.Single(g.Analytics("exitGame"))["vars"]!["gameTime_var"]!);
+        Assert.InRange((double)Assert.Single(g.Analytics("exitGame"))["vars"]!["gameTime_var"]!, 3, 4);
     }
 
     [Theory]
