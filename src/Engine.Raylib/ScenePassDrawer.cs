@@ -12,8 +12,9 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class ScenePassDrawer : IDisposable
 {
-    // rlgl's face selectors for SetCullFace.
+    // rlgl's face selectors for SetCullFace, and the GL blend factors and equation.
     const int CullFront = 0, CullBack = 1;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly MeshCache mMeshes = new();
     readonly TextureCache mTextures;
@@ -198,8 +199,11 @@ internal sealed class ScenePassDrawer : IDisposable
         {
             if (m.AlphaMode == AlphaMode.Blend)
             {
+                // Colour blends over what is behind; alpha only grows, so a picture over an opaque background
+                // stays opaque when a render texture is read back.
                 Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
             }
             else Rlgl.DisableColorBlend();
             mBlend = m.AlphaMode;
