@@ -11,7 +11,7 @@ public static class GamesResources
         RegisterSprites(r);
         GameFinalResources.Register(r);
         GobangResources.Register(r);
-        //DRINK
+        DrinkResources.Register(r);
         //POEM
     }
 
