@@ -12,7 +12,7 @@ public static class GamesResources
         GameFinalResources.Register(r);
         GobangResources.Register(r);
         DrinkResources.Register(r);
-        //POEM
+        PoemResources.Register(r);
     }
 
     static void RegisterSprites(ResourceRegistry r)

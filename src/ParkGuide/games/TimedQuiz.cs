@@ -22,6 +22,10 @@ public abstract class TimedQuiz : UIGeneric
     public Image? spark;
     public Text? txt_time;
 
+    public List<Image> li_countdown = new();
+    public GameObject? touchFrontMask;
+    public int countDownIndex;
+
     public int mLevel;
     public int score;
     public int leftTime;
@@ -38,6 +42,28 @@ public abstract class TimedQuiz : UIGeneric
     protected abstract void PlayAgain();
 
     protected abstract void Unsubscribe();
+
+    /// <summary>What follows the picture countdown: the question or verse.</summary>
+    protected abstract void AfterCountDown();
+
+    /// <summary>
+    /// A picture countdown with the blocker up, one picture a second, then the question; nothing starts it, and a
+    /// screen without pictures goes straight on.
+    /// </summary>
+    public void CountDown()
+    {
+        if (countDownIndex < li_countdown.Count)
+        {
+            touchFrontMask?.SetActive(true);
+            for (int i = 0; i < li_countdown.Count; i++) li_countdown[i].GameObject.SetActive(i == countDownIndex);
+            countDownIndex++;
+            Invoke(nameof(CountDown), Step, CountDown);
+            return;
+        }
+        foreach (var img in li_countdown) img.GameObject.SetActive(false);
+        touchFrontMask?.SetActive(false);
+        AfterCountDown();
+    }
 
     protected void Open(Scenic? scenic)
     {

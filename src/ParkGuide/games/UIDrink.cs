@@ -30,9 +30,6 @@ public sealed class UIDrink : TimedQuiz, INotificationHandler<GameDrinkDidUpdate
     public int currentQuestionIndex, currentHintIndex, mRightAnswer;
     public bool mChecking, inFinish;
 
-    public List<Image> li_countdown = new();
-    public GameObject? touchFrontMask;
-    public int countDownIndex;
 
     bool mSubscribed;
 
@@ -217,21 +214,7 @@ public sealed class UIDrink : TimedQuiz, INotificationHandler<GameDrinkDidUpdate
         StartQuestion();
     }
 
-    /// <summary>A picture countdown before the question; the screen carries no pictures for it, so it starts at once.</summary>
-    public void CountDown()
-    {
-        if (countDownIndex < li_countdown.Count)
-        {
-            touchFrontMask?.SetActive(true);
-            for (int i = 0; i < li_countdown.Count; i++) li_countdown[i].GameObject.SetActive(i == countDownIndex);
-            countDownIndex++;
-            Invoke(nameof(CountDown), Step, CountDown);
-            return;
-        }
-        foreach (var img in li_countdown) img.GameObject.SetActive(false);
-        touchFrontMask?.SetActive(false);
-        StartQuestion();
-    }
+    protected override void AfterCountDown() => StartQuestion();
 
     protected override void Unsubscribe()
     {
