@@ -25,6 +25,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!sInitTried)
         {
             sInitTried = true;
+            if (SoundProbe.Problem() is { } problem)
+            {
+                Log.Info($"[Audio] sound is off: {problem}");
+                return sReady = false;
+            }
             try
             {
                 Raylib_cs.Raylib.InitAudioDevice();
@@ -35,7 +40,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 Log.Error($"[Audio] sound library unavailable: {e.Message}");
                 sReady = false;
             }
-            Log.Info(sReady ? "[Audio] sound device ready" : "[Audio] no sound device; sounds keep their timing silently");
+            Log.Info(sReady ? "[Audio] sound device ready" : "[Audio] sound is off: the sound device did not open");
         }
         return sReady;
     }

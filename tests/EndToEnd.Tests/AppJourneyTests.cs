@@ -81,18 +81,18 @@ public sealed class AppJourneyTests
             app.Do("wait ui_achievement_popup(Clone)@初来乍到");
             app.Do("sleep 3");
             app.Do("tapwhile btnOk");
-            app.Do("place 南京园");
+            app.Do("place 砚池园");
             app.Do("sleep 1");
-            app.Do("show ui_map_scenic(Clone)@南京园");
+            app.Do("show ui_map_scenic(Clone)@砚池园");
             // The first tap asks for the camera and the second for the location (the simulated phone grants both);
             // the third starts the unlock.
             for (int i = 0; i < 3; i++)
             {
-                app.Do("tap ui_map_scenic(Clone)@南京园");
+                app.Do("tap ui_map_scenic(Clone)@砚池园");
                 app.Do("sleep 0.5");
             }
             app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
-            app.Do("wait ui_achievement_popup(Clone)@金陵寻踪");
+            app.Do("wait ui_achievement_popup(Clone)@墨池留韵");
             // Its panel shows 2 s after its picture arrives.
             app.Do("sleep 3.5");
             app.Do("screenshot " + png);

@@ -15,6 +15,9 @@ public sealed class WindowScreenshotTests
             Assert.False(run.TimedOut, run.ToString());
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.True(File.Exists(png), "no screenshot was written\n" + run);
+            // A machine without a sound card says once that sound is off, not in dozens of library lines.
+            Assert.DoesNotContain("ALSA lib", run.Output);
+            Assert.True(run.Output.Split('\n').Count(l => l.Contains("[Audio]")) <= 1, run.ToString());
 
             var shot = Screenshot.Load(png);
             // Portrait at the design aspect 750 : 1334.

@@ -9,18 +9,49 @@ namespace Engine;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    Vector2 mAnchorMin = new(0.5f, 0.5f);
+    Vector2 mAnchorMax = new(0.5f, 0.5f);
+    Vector2 mPivot = new(0.5f, 0.5f);
+    Vector2 mAnchoredPosition;
+    Vector2 mSizeDelta = new(100, 100);
+
+    // The size depends on every ancestor's, so it is cached under the transform's dirty flag.
+    bool mSizeValid;
+    Vector2 mSize;
+
+    public Vector2 AnchorMin { get => mAnchorMin; set => Set(ref mAnchorMin, value); }
+    public Vector2 AnchorMax { get => mAnchorMax; set => Set(ref mAnchorMax, value); }
+    public Vector2 Pivot { get => mPivot; set => Set(ref mPivot, value); }
+    public Vector2 AnchoredPosition { get => mAnchoredPosition; set => Set(ref mAnchoredPosition, value); }
+    public Vector2 SizeDelta { get => mSizeDelta; set => Set(ref mSizeDelta, value); }
+
+    void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        mSizeValid = false;
+        MarkDirty();
+    }
+
+    protected override void OnDirty() => mSizeValid = false;
 
     RectTransform? ParentRect => Parent as RectTransform;
 
     Vector2 ParentSize => ParentRect?.Size ?? Vector2.Zero;
 
     /// <summary>The size of the rectangle in local units.</summary>
-    public Vector2 Size => ParentSize * (AnchorMax - AnchorMin) + SizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            if (!mSizeValid)
+            {
+                mSize = ParentSize * (mAnchorMax - mAnchorMin) + mSizeDelta;
+                mSizeValid = true;
+            }
+            return mSize;
+        }
+    }
 
     /// <summary>The rectangle in local space, relative to the pivot.</summary>
     public Rect Rect
@@ -47,7 +78,9 @@ public sealed class RectTransform : Transform
         {
             var current = LocalPosition;
             AnchoredPosition += new Vector2(value.X - current.X, value.Y - current.Y);
+            if (mLocalPosition.Z == value.Z) return;
             mLocalPosition.Z = value.Z;
+            MarkDirty();
         }
     }
 

@@ -4,7 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the parent-child tree itself.
-/// Space is right-handed with y up; angles in degrees, applied in the order z, x, y.
+/// The engine's axes, everywhere: left-handed, +y up, +z forward, +x right (a camera looks along its +z with +x
+/// to the right of the screen; in the park +x is east and +z north). A positive turn about +y takes +z towards +x.
+/// Front faces of triangles wind clockwise as seen from the front. Angles in degrees, applied in the order z, x, y.
+/// Models from right-handed files (glTF) are mirrored on x when they are read.
 /// </summary>
 public class Transform : Component
 {
@@ -13,6 +16,13 @@ public class Transform : Component
     Vector3 mLocalScale = Vector3.One;
     Transform? mParent;
     readonly List<Transform> mChildren = new();
+
+    // World matrices are cached. A change marks this node and its subtree dirty; a clean node always has clean
+    // ancestors, so the walk stops at the first node that is dirty already.
+    bool mDirty = true;
+    bool mInverseDirty = true;
+    Matrix4x4 mLocalToWorld;
+    Matrix4x4 mWorldToLocal;
 
     public Transform? Parent => mParent is { IsDestroyed: false } ? mParent : null;
     internal Transform? ParentRaw => mParent;
@@ -34,26 +44,55 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => mLocalPosition;
-        set { mLocalPosition = value; }
+        set
+        {
+            if (mLocalPosition == value) return;
+            mLocalPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => mLocalRotation;
-        set => mLocalRotation = Quaternion.Normalize(value);
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (mLocalRotation == q) return;
+            mLocalRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => mLocalScale;
-        set => mLocalScale = value;
+        set
+        {
+            if (mLocalScale == value) return;
+            mLocalScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(mLocalRotation);
-        set => mLocalRotation = MathUtil.FromEuler(value);
+        set => LocalRotation = MathUtil.FromEuler(value);
     }
+
+    /// <summary>Drops the cached world matrices of this node and its whole subtree.</summary>
+    protected void MarkDirty()
+    {
+        if (mDirty) return;
+        mDirty = true;
+        mInverseDirty = true;
+        OnDirty();
+        for (int i = 0; i < mChildren.Count; i++) mChildren[i].MarkDirty();
+    }
+
+    /// <summary>Called when the node's cached placement is dropped; rectangles drop their sizes here.</summary>
+    protected virtual void OnDirty() { }
 
     /// <summary>The matrix from this object's local space to its parent's (System.Numerics row-vector convention).</summary>
     public Matrix4x4 LocalMatrix =>
@@ -63,13 +102,28 @@ public class Transform : Component
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = mParent; p != null; p = p.mParent) m *= p.LocalMatrix;
-            return m;
+            if (mDirty)
+            {
+                mLocalToWorld = mParent == null ? LocalMatrix : LocalMatrix * mParent.LocalToWorldMatrix;
+                mDirty = false;
+            }
+            return mLocalToWorld;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var world = LocalToWorldMatrix;
+            if (mInverseDirty)
+            {
+                mWorldToLocal = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                mInverseDirty = false;
+            }
+            return mWorldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -163,6 +217,7 @@ public class Transform : Component
         mParent = parent;
         if (parent != null) parent.mChildren.Add(this);
         else GameObject.MoveToScene(Game.Current.Scenes.ActiveScene);
+        MarkDirty();
 
         if (worldPositionStays)
         {
@@ -245,5 +300,6 @@ public class Transform : Component
         if (mParent != null) mParent.mChildren.Remove(this);
         else GameObject.LeaveScene();
         mParent = null;
+        MarkDirty();
     }
 }

@@ -27,4 +27,10 @@ public sealed class DownloadRequest(string url, string path)
     public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
 
     public string PartPath => Path + ".part";
+
+    /// <summary>
+    /// Beside the part file: the server's validator (ETag, else Last-Modified) of the copy the part's bytes came from.
+    /// A resume names it in If-Range, so a file that changed on the server starts over instead of being spliced.
+    /// </summary>
+    public string ValidatorPath => Path + ".part.validator";
 }

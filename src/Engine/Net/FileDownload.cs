@@ -6,7 +6,9 @@ namespace Engine.Net;
 /// <summary>
 /// The worker side of one download. It appends only to a 206 whose range starts at the bytes already on disk, starts
 /// again from zero on a 200, counts a 416 for a file that is already whole as done, never writes past the expected
-/// size, and renames the part file into place only when it is closed and whole.
+/// size, and renames the part file into place only when it is closed and whole. With an expected size, whole means
+/// exactly that size: a shorter or longer answer is a failure, never a finished file. A resume sends the validator of
+/// the part's copy in If-Range, so a changed file comes back whole (200) and starts again from zero.
 /// </summary>
 sealed class FileDownload(HttpClient client, DownloadOperation op)
 {
@@ -38,9 +40,10 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
         long? expected = mRequest.ExpectedSize;
         if (!mRequest.Resume || (expected is long e0 && onDisk > e0))
         {
-            File.Delete(part);
+            DeletePart();
             onDisk = 0;
         }
+        string? validator = onDisk > 0 ? ReadValidator() : null;
         op.SetBytes(onDisk);
         if (expected is long e1) op.SetTotal(e1);
 
@@ -51,6 +54,7 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
         if (mRequest.RangeEnd is long end) message.Headers.Range = new RangeHeaderValue(onDisk, Math.Max(onDisk, end));
         else if (onDisk > 0) message.Headers.Range = new RangeHeaderValue(onDisk, null);
         bool rangeAsked = message.Headers.Range != null;
+        if (rangeAsked && onDisk > 0 && validator != null) message.Headers.TryAddWithoutValidation("If-Range", validator);
 
         using var reply = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
         op.StatusCode = (int)reply.StatusCode;
@@ -74,7 +78,7 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
                 bool whole416 = onDisk > 0 && (serverSize == onDisk || (serverSize == null && expected == onDisk)) && (expected == null || expected == onDisk);
                 if (!whole416)
                 {
-                    File.Delete(part);
+                    DeletePart();
                     op.SetBytes(0);
                     return (false, "HTTP 416 for a file that is not whole; starting again next time");
                 }
@@ -83,8 +87,15 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
                 return (false, $"HTTP {(int)reply.StatusCode}");
         }
 
-        if (expected is long e2 && op.TotalBytes > e2)
-            return (false, $"the server announces {op.TotalBytes} bytes, more than the expected {e2}");
+        if (expected is long e2 && op.TotalBytes >= 0 && op.TotalBytes != e2)
+        {
+            // Not the listed file (an error page with status 200, another version): nothing of it is kept.
+            long announced = op.TotalBytes;
+            op.SetTotal(e2);
+            return (false, $"the server announces {announced} bytes, not the expected {e2}");
+        }
+        if (expected is long e3) op.SetTotal(e3);
+        if (start == 0) WriteValidator(reply);
 
         long written = start;
         await using (var body = await reply.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false))
@@ -101,7 +112,7 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
                 {
                     // Never past the size: what came is not the file that was listed, so none of it is kept.
                     file.Close();
-                    File.Delete(part);
+                    DeletePart();
                     op.SetBytes(0);
                     return (false, $"the server sent more than {limit} bytes");
                 }
@@ -120,8 +131,41 @@ sealed class FileDownload(HttpClient client, DownloadOperation op)
     (bool, string?) Complete(string part, long size)
     {
         File.Move(part, mRequest.Path, overwrite: true);
+        File.Delete(mRequest.ValidatorPath);
         op.SetBytes(size);
         op.SetTotal(size);
         return (true, null);
+    }
+
+    void DeletePart()
+    {
+        File.Delete(mRequest.PartPath);
+        File.Delete(mRequest.ValidatorPath);
+    }
+
+    string? ReadValidator()
+    {
+        try
+        {
+            var text = File.Exists(mRequest.ValidatorPath) ? File.ReadAllText(mRequest.ValidatorPath).Trim() : "";
+            return text.Length == 0 ? null : text;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the validator of the copy that starts at byte zero. Only a strong ETag may go in If-Range; else the
+    /// Last-Modified date; with neither the file is removed, and a resume appends without a condition.
+    /// </summary>
+    void WriteValidator(HttpResponseMessage reply)
+    {
+        var etag = reply.Headers.ETag;
+        string? validator = etag is { IsWeak: false } ? etag.Tag
+            : reply.Content.Headers.LastModified?.ToString("r", System.Globalization.CultureInfo.InvariantCulture);
+        if (validator == null) File.Delete(mRequest.ValidatorPath);
+        else File.WriteAllText(mRequest.ValidatorPath, validator);
     }
 }

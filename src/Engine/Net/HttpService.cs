@@ -66,33 +66,60 @@ public sealed class HttpService : IFrameSystem, IDisposable
     async Task<HttpResponse> SendCore(HttpRequest request)
     {
         using var cts = new CancellationTokenSource(request.Timeout ?? DefaultTimeout);
-        try
+        for (int attempt = 0; ; attempt++)
         {
-            using var message = BuildMessage(request.Method, request.Url, request.Headers);
-            if (request.Body != null)
+            try
             {
-                message.Content = new ByteArrayContent(request.Body);
-                if (request.ContentType != null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(request.ContentType);
+                return await SendOnce(request, cts.Token).ConfigureAwait(false);
             }
-            using var reply = await mClient.SendAsync(message, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
-            var body = await reply.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
-            return new HttpResponse
+            catch (HttpRequestException e) when (attempt == 0 && IsDroppedConnection(e) && !cts.IsCancellationRequested)
             {
-                StatusCode = (int)reply.StatusCode,
-                Body = body,
-                ContentLength = reply.Content.Headers.ContentLength,
-                Headers = CollectHeaders(reply),
-            };
+                // The server closed a kept-alive connection as the request went out: sent once more, on a new one
+                // (POST included: the server never answered it).
+                Log.Info($"[Http] {request.Method} {request.Url}: the connection was closed ({e.Message}); sending again");
+            }
+            catch (OperationCanceledException)
+            {
+                return new HttpResponse { Error = $"timed out after {(request.Timeout ?? DefaultTimeout).TotalSeconds:0.#} s" };
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong on the worker, the caller hears of it as a failed request rather than never.
+                return new HttpResponse { Error = e.Message };
+            }
         }
-        catch (OperationCanceledException)
+    }
+
+    async Task<HttpResponse> SendOnce(HttpRequest request, CancellationToken token)
+    {
+        using var message = BuildMessage(request.Method, request.Url, request.Headers);
+        if (request.Body != null)
         {
-            return new HttpResponse { Error = $"timed out after {(request.Timeout ?? DefaultTimeout).TotalSeconds:0.#} s" };
+            message.Content = new ByteArrayContent(request.Body);
+            if (request.ContentType != null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(request.ContentType);
         }
-        catch (Exception e)
+        using var reply = await mClient.SendAsync(message, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
+        var body = await reply.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+        return new HttpResponse
         {
-            // Whatever went wrong on the worker, the caller hears of it as a failed request rather than never.
-            return new HttpResponse { Error = e.Message };
+            StatusCode = (int)reply.StatusCode,
+            Body = body,
+            ContentLength = reply.Content.Headers.ContentLength,
+            Headers = CollectHeaders(reply),
+        };
+    }
+
+    /// <summary>A connection that ended or was reset under the request, as opposed to one that never opened.</summary>
+    static bool IsDroppedConnection(HttpRequestException e)
+    {
+        if (e.HttpRequestError == HttpRequestError.ResponseEnded) return true;
+        for (Exception? inner = e.InnerException; inner != null; inner = inner.InnerException)
+        {
+            if (inner is System.Net.Sockets.SocketException se)
+                return se.SocketErrorCode is System.Net.Sockets.SocketError.ConnectionReset
+                    or System.Net.Sockets.SocketError.ConnectionAborted or System.Net.Sockets.SocketError.Shutdown;
         }
+        return false;
     }
 
     static HttpRequestMessage BuildMessage(string method, string url, Dictionary<string, string> headers)

@@ -82,6 +82,8 @@ public static partial class GrowingBridge
 
     static void AppendOwnerOnly(string path, string text)
     {
+        // The first events of a start can come before anything else made the data folder.
+        DataFolders.EnsurePrivateDirectory(Path.GetDirectoryName(path)!);
         var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         using var stream = new FileStream(path, options);

@@ -25,8 +25,8 @@ public sealed class UISplash : UIGeneric,
     /// <summary>Attempts of one file before the visitor is asked to retry.</summary>
     public const int DownloadAttempts = 3;
 
-    public const string NetworkErrorText = "网络异常，请检查网络后重试";
-    public const string RetryText = "重试";
+    public const string NetworkErrorText = NetworkRetryHint.Text;
+    public const string RetryText = NetworkRetryHint.RetryText;
 
     public CanvasGroup? group;
     public Slider? slider;
@@ -135,18 +135,11 @@ public sealed class UISplash : UIGeneric,
         StartRoutine(ShowRetryHint(repeat));
     }
 
-    IEnumerator ShowRetryHint(Action retry)
+    IEnumerator ShowRetryHint(Action retry) => NetworkRetryHint.Show(() =>
     {
-        // The error code's own reaction comes right after the request's; a taken-over login needs no retry.
-        yield return null;
-        if (ErrorManager.Instance?.IsReloginShowing == true) yield break;
-        mRetryHintShown = true;
-        UIManager.Instance?.OpenHintDialog("提示", NetworkErrorText, () =>
-        {
-            mRetryHintShown = false;
-            if (this != null) retry();
-        }, RetryText, null);
-    }
+        mRetryHintShown = false;
+        if (this != null) retry();
+    }, () => mRetryHintShown = true);
 
     // ---- the file list ----
 
@@ -205,9 +198,11 @@ public sealed class UISplash : UIGeneric,
     void StartCurrent()
     {
         mCurrentItem = mNeedHotPatchItemList[mIndex];
-        // Leftover bytes of an earlier start may belong to another version: this start's first try begins empty.
+        // Leftover bytes of an earlier start resume only with the validator of their copy, which the request names
+        // in If-Range (a changed file comes back whole); without one they may belong to another version and go.
         // A whole older copy stays until the new file replaces it.
-        DeleteFile(DownloadPartPath(mCurrentItem));
+        var request = new DownloadRequest(mCurrentItem.url, HotPatchManager.GetLocalFilePath(mCurrentItem.id));
+        if (!File.Exists(request.ValidatorPath)) DeleteFile(request.PartPath);
         StartRoutine(DownloadFileBreakPointResume(mCurrentItem, OnNext));
     }
 

@@ -9,14 +9,18 @@ namespace ParkGuide;
 /// <summary>
 /// Opens the content bundles in the persistent data folder (each under its item id), hands out their assets by name,
 /// and downloads bytes, pictures and songs. A bundle is opened once per process and stays open, across restarts of
-/// the service object too.
+/// the service object too, until a newer copy of its file is saved: then the old copy is closed and the next load
+/// opens the new file.
 /// </summary>
 public sealed class AssetBundleManager : Singleton<AssetBundleManager>
 {
     const string Tag = "AssetBundleManager";
 
     // One table per process: a restart rebuilds the service but must not open a file a second time.
-    static readonly Dictionary<string, ContentBundle> dic_asset = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, OpenBundle> dic_asset = new(StringComparer.Ordinal);
+
+    /// <summary>An open bundle and the file it was read from, by its write time and length.</summary>
+    sealed record OpenBundle(ContentBundle Bundle, DateTime WrittenUtc, long Length);
 
     /// <summary>How many bundle files this process opened (for the debug menu and tests).</summary>
     public static int OpenedCount { get; private set; }
@@ -41,14 +45,20 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
 
     /// <summary>Every asset of type T of a bundle already opened; null for one not opened yet.</summary>
     public T[]? LoadAllAssets<T>(string bundleName) where T : class
-        => dic_asset.TryGetValue(bundleName, out var b) ? b.LoadAll<T>() : null;
+        => dic_asset.TryGetValue(bundleName, out var b) ? b.Bundle.LoadAll<T>() : null;
 
     ContentBundle? Open(string bundleName)
     {
-        if (dic_asset.TryGetValue(bundleName, out var open)) return open;
         if (!ContentId.Check(bundleName, Tag)) return null;
         var path = GetLocalFilePath(bundleName);
-        if (!File.Exists(path))
+        var file = new FileInfo(path);
+        if (dic_asset.TryGetValue(bundleName, out var open))
+        {
+            // The start screen replaces a file whole (a rename), so a changed time or length is a newer copy.
+            if (!file.Exists || (file.LastWriteTimeUtc == open.WrittenUtc && file.Length == open.Length)) return open.Bundle;
+            Close(bundleName);
+        }
+        if (!file.Exists)
         {
             Logger.Error($"[{Tag}] bundle {bundleName} is not downloaded");
             return null;
@@ -56,8 +66,14 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         var bundle = ContentBundle.Open(path);
         if (bundle == null) return null;
         OpenedCount++;
-        dic_asset[bundleName] = bundle;
+        dic_asset[bundleName] = new OpenBundle(bundle, file.LastWriteTimeUtc, file.Length);
         return bundle;
+    }
+
+    static void Close(string bundleName)
+    {
+        if (!dic_asset.Remove(bundleName, out var open)) return;
+        open.Bundle.Dispose();
     }
 
     /// <summary>Writes the bundle's file whole (a failed write leaves the old one), then calls <paramref name="cb"/>.</summary>
@@ -67,6 +83,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         try
         {
             AtomicFile.Write(GetLocalFilePath(bundleName), data);
+            Close(bundleName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

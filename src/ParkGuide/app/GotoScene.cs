@@ -5,12 +5,9 @@ namespace ParkGuide;
 /// <summary>The loading scene's hop: loads the scene the AR hub holds as its target, in the background.</summary>
 public sealed class GotoScene : Component
 {
-    /// <summary>Where the hop leads; the AR hub sets it before it loads "goto".</summary>
-    public static Func<string?> TargetScene = () => null;
-
     protected override void Start()
     {
-        var target = TargetScene();
+        var target = ARManager.Instance?.GetTargetScene();
         if (string.IsNullOrEmpty(target))
         {
             Log.Error("GotoScene: no target scene");

@@ -16,6 +16,20 @@ public static partial class Logger
 
     public static void Error(string format, params object?[] args) => Engine.Log.Error(Format(format, args));
 
+    /// <summary>Longest server reply a log line carries; the rest is counted, not written.</summary>
+    public const int MaxReplyChars = 2000;
+
+    /// <summary>An info line of a server reply: scrubbed whole, then cut at <see cref="MaxReplyChars"/>.</summary>
+    public static void InfoReply(string text) => Engine.Log.Info(Clip(Format(text, null), MaxReplyChars));
+
+    /// <summary>The text cut at <paramref name="max"/> characters, with how many were left out.</summary>
+    public static string Clip(string text, int max)
+    {
+        if (text.Length <= max) return text;
+        int left = text.Length - max;
+        return text[..max] + "… (" + left.ToString(CultureInfo.InvariantCulture) + " characters left out)";
+    }
+
     /// <summary>A mobile number as 3 digits, "****", 4 digits; too short to mask that way, it is hidden whole.</summary>
     public static string MaskPhone(string? number)
     {

@@ -57,9 +57,18 @@ public static class ServiceObject
             return;
         }
         ViewModelContext.Instance?.GetViewModel<UserView>()?.UpdateToken(info);
-        // Only a successful settings answer calls back; otherwise the app stays on "bootstrap" with what the error reactions show.
-        HttpHelper.GetGameSettingInfo(ShowHud);
+        RequestSettings(app);
     }
+
+    /// <summary>
+    /// A successful settings answer opens the head-up display. A failed one (transport or error code) shows the
+    /// network hint, whose button asks again: the visitor is never left on an empty "bootstrap".
+    /// </summary>
+    static void RequestSettings(App app)
+        => HttpHelper.GetGameSettingInfo(ShowHud, () =>
+        {
+            if (app != null) app.StartRoutine(NetworkRetryHint.Show(() => { if (app != null) RequestSettings(app); }));
+        });
 
     static TokenInfo? ReadToken(string text)
     {

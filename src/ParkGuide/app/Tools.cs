@@ -82,24 +82,54 @@ public static class Tools
     }
 
     static readonly string[] Digits = { "零", "一", "二", "三", "四", "五", "六", "七", "八", "九" };
-    static readonly string[] UnitsByLength = { "", "", "十", "百", "千", "万", "十", "百" };
+    static readonly string[] PlaceUnits = { "", "十", "百", "千" };
+    static readonly string[] GroupUnits = { "", "万", "亿", "万亿", "亿亿" };
 
     /// <summary>
-    /// Digit by digit with a unit by place: 1 → 一, 10 → 一十零, 12 → 一十二. Differs from the screen framework's
-    /// numeral, which drops a leading 一.
+    /// Chinese numerals in their standard form: 10 → 十, 12 → 十二, 20 → 二十, 101 → 一百零一, 110 → 一百一十.
+    /// Differs from the screen framework's numeral, which gives nothing for 0.
     /// </summary>
-    public static string NumberToChinese(long number) => Numeral(number.ToString(CultureInfo.InvariantCulture));
-
-    static string Numeral(string s)
+    public static string NumberToChinese(long number)
     {
-        char first = s[0];
-        string word = first is >= '1' and <= '9' ? Digits[first - '0'] : Digits[0];
-        if (s.Length == 1) return word;
-        string unit = s.Length < UnitsByLength.Length ? UnitsByLength[s.Length] : "";
-        // The rest is read as a number of its own: leading zeros drop.
-        string rest = s[1..].TrimStart('0');
-        return word + unit + Numeral(rest.Length == 0 ? "0" : rest);
+        if (number == 0) return Digits[0];
+        var sb = new StringBuilder();
+        if (number < 0) sb.Append('负');
+        ulong magnitude = number < 0 ? (ulong)(-(number + 1)) + 1 : (ulong)number;
+
+        var groups = new List<int>();
+        for (; magnitude > 0; magnitude /= 10000) groups.Add((int)(magnitude % 10000));
+        int start = sb.Length;
+        bool zeroPending = false;
+        for (int i = groups.Count - 1; i >= 0; i--)
+        {
+            int group = groups[i];
+            if (group == 0) { zeroPending = sb.Length > start; continue; }
+            // A gap below a higher group reads as one 零: 十万零五, 一万零一百.
+            if (sb.Length > start && (zeroPending || group < 1000)) sb.Append(Digits[0]);
+            AppendGroup(sb, group);
+            sb.Append(GroupUnits[i]);
+            zeroPending = false;
+        }
+        // A number that opens with 一十 drops the 一: 十, 十二, 十五万.
+        if (sb.Length - start >= 2 && sb[start] == '一' && sb[start + 1] == '十') sb.Remove(start, 1);
+        return sb.ToString();
     }
+
+    static void AppendGroup(StringBuilder sb, int group)
+    {
+        bool zeroPending = false, any = false;
+        for (int place = 3; place >= 0; place--)
+        {
+            int digit = group / Pow10(place) % 10;
+            if (digit == 0) { zeroPending = any; continue; }
+            if (zeroPending) sb.Append(Digits[0]);
+            sb.Append(Digits[digit]).Append(PlaceUnits[place]);
+            zeroPending = false;
+            any = true;
+        }
+    }
+
+    static int Pow10(int place) => place switch { 0 => 1, 1 => 10, 2 => 100, _ => 1000 };
 
     /// <summary>The MD5 of the text's UTF-8 bytes as 32 upper-case hex digits.</summary>
     public static string GetMD5(string text)

@@ -132,7 +132,7 @@ public static class GuideResources
         var avatar = RoundButton(bar, "btnAvatar", "我的", new Vector2(0, 0.5f), new Vector2(80, 0), UIStyle.Jade);
         avatar.OnClick.AddListener(hud.OnAvatarButtonClick);
         var title = Panel(bar.Transform, "title", new Vector2(300, 76), new Vector2(0, 0));
-        FillLabel(title.Transform, "txt_title", "园博园", UIStyle.TitleSize).FontStyle = FontStyle.Bold;
+        FillLabel(title.Transform, "txt_title", "Selvara园", UIStyle.TitleSize).FontStyle = FontStyle.Bold;
     }
 
     static void BuildFoldPanel(GameObject overlay, UIHUD hud)
@@ -272,7 +272,7 @@ public static class GuideResources
         ring.Sprite = ShapeTextures.Ring(128, 5, Color.White);
         ring.Color = UIStyle.PaperEdge;
         ring.RaycastTarget = false;
-        var button = go.AddComponent<Button>();
+        var button = ClickButton(go);
         button.TargetGraphic = img;
         FillLabel(go.Transform, "txt", caption, caption.Length > 2 ? UIStyle.SmallSize : UIStyle.ButtonTextSize, 4, TextAnchor.MiddleCenter,
             text ?? UIStyle.PaperLight);
@@ -305,7 +305,7 @@ public static class GuideResources
         plateImg.Color = UIStyle.PaperLight.WithAlpha(0.9f);
         plateImg.RaycastTarget = false;
         marker.text_name = FillLabel(plate.Transform, "text_name", "", UIStyle.SmallSize);
-        var button = root.AddComponent<Button>();
+        var button = ClickButton(root);
         button.TargetGraphic = hit;
         if (marker is UIMapScenic scenic) button.OnClick.AddListener(scenic.OnButtonClick);
         else if (marker is UIMapPortal portal) button.OnClick.AddListener(portal.OnButtonClick);

@@ -427,7 +427,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
 
     public void OnIntroduceButtonClick()
     {
-        HudServices.PageClickEvent("图文展示", "园博园介绍");
+        HudServices.PageClickEvent("图文展示", "Selvara园介绍");
         GuideScreens.Open(UIName.UI_Introduce);
     }
 

@@ -103,7 +103,6 @@ public sealed class UIMapScenic : UIMapMarker
         Game.Current.Scenes.LoadScene(scene);
         UIManager.Instance?.ShowTweenAlpha(3);
         yield return new WaitForSeconds(1.5f);
-        if (GuideScreens.Has(UIName.UI_Scenic)) UIManager.Instance?.OpenDialog(UIName.UI_Scenic, UIManager.UILevel.Window);
-        else Brindo.Logger.Info("[hud] garden screen not in this build yet: scene {0} without it", scene);
+        UIManager.Instance?.OpenDialog<UIScenic>(UIName.UI_Scenic)?.Init(info);
     }
 }

@@ -5,13 +5,13 @@ namespace ParkGuide;
 
 /// <summary>
 /// Holds an object still against small changes of its pose (tracking noise): a change is kept out unless it moves
-/// more than 0.13 on some axis or turns enough.
+/// more than 0.13 on some axis or turns more than 6 degrees about some axis. A turn about one axis alone is a real
+/// turn like any other: a prop turned in place follows.
 /// </summary>
 public sealed class PreventJitter : Component
 {
     public const float MaxMove = 0.13f;
-    public const float MaxTurnOnOneAxis = 3f;
-    public const float MaxTurnOnAllAxes = 6f;
+    public const float MaxTurn = 6f;
 
     public bool status;
 
@@ -48,8 +48,7 @@ public sealed class PreventJitter : Component
     {
         bool still = MathF.Abs(p.X - lastX) <= MaxMove && MathF.Abs(p.Y - lastY) <= MaxMove && MathF.Abs(p.Z - lastZ) <= MaxMove;
         float dx = MathF.Abs(r.X - lastRX), dy = MathF.Abs(r.Y - lastRY), dz = MathF.Abs(r.Z - lastRZ);
-        bool smallTurn = dx <= MaxTurnOnOneAxis || dy <= MaxTurnOnOneAxis || dz <= MaxTurnOnOneAxis
-            || (dx <= MaxTurnOnAllAxes && dy <= MaxTurnOnAllAxes && dz <= MaxTurnOnAllAxes);
+        bool smallTurn = dx <= MaxTurn && dy <= MaxTurn && dz <= MaxTurn;
         return still && smallTurn;
     }
 }

@@ -4,8 +4,8 @@ namespace ParkGuide;
 
 public static partial class HttpHelper
 {
-    public static void GetGameSettingInfo(Action? cb)
-        => SignedList<GameSettingModel>(ProtocolDefine.GetGameSettingInfo, model => View<GameView>()?.UpdateModel(model), cb);
+    public static void GetGameSettingInfo(Action? cb, Action? onFailure = null)
+        => SignedList<GameSettingModel>(ProtocolDefine.GetGameSettingInfo, model => View<GameView>()?.UpdateModel(model), cb, onFailure);
 
     public static void GetCookGameInfo(Action? onFailure = null)
         => SignedList<CookGameModel>(ProtocolDefine.GetCookGameInfo, model => View<GameView>()?.UpdateModel(model), null, onFailure);
@@ -33,7 +33,7 @@ public static partial class HttpHelper
     public static void GetGameRank(string mobile, string game_name, int size)
         => Send("POST", ProtocolDefine.GetGameRank, Json.ToJson(new GameRankH(OrMobile(mobile), game_name, size)), text =>
         {
-            Logger.Info("GetGameRank: " + text);
+            Logger.InfoReply("GetGameRank: " + text);
             if (text == null) return;
             var model = Read<GameRankModel>(text);
             if (model != null) View<GameView>()?.UpdateModel(game_name, model);

@@ -12,7 +12,7 @@ public static partial class HttpHelper
         var record = new VipCreateH(user?.user_id, user?.mobile, Config.VIP_STATUS_NORMAL);
         PostVip(Config.VIP_API_CREATE, Json.ToJson(record.data), text =>
         {
-            Logger.Info("VipCreate: " + text);
+            Logger.InfoReply("VipCreate: " + text);
             cb?.Invoke();
         });
     }
@@ -21,7 +21,7 @@ public static partial class HttpHelper
     public static void VipCalculation(string eventType)
     {
         var record = new VipCalculationH(eventType, Mobile());
-        PostVip(Config.VIP_API_CALCULATION, Json.ToJson(record.data), text => Logger.Info("VipCalculation: " + text));
+        PostVip(Config.VIP_API_CALCULATION, Json.ToJson(record.data), text => Logger.InfoReply("VipCalculation: " + text));
     }
 
     /// <summary>Reads the member's level and points; a non-empty answer reaches <paramref name="cb"/>.</summary>
@@ -30,7 +30,7 @@ public static partial class HttpHelper
         var record = new VipGetH(Mobile());
         PostVip(Config.VIP_API_GET, Json.ToJson(record.data), text =>
         {
-            Logger.Info("VipGet: " + text);
+            Logger.InfoReply("VipGet: " + text);
             if (string.IsNullOrEmpty(text)) return;
             var model = ReplyReader.Read<VipModel>(text);
             if (model != null) cb?.Invoke(model);

@@ -50,7 +50,7 @@ public static partial class HttpHelper
     public static void GetARPhotoPropList(Action? onFailure = null)
         => Send("POST", ProtocolDefine.GetARPhotoPropList, NoBody, text =>
         {
-            Logger.Info("GetARPhotoPropList: " + text);
+            Logger.InfoReply("GetARPhotoPropList: " + text);
             var model = Read<PhotoModel>(text);
             if (model != null) View<PhotoView>()?.UpdateModel(model);
             else onFailure?.Invoke();

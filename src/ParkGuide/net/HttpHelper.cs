@@ -77,7 +77,7 @@ public static partial class HttpHelper
 
     static void CheckEnvelope(string verb, string command, string answer, Action<string?>? handler, Action? onFailure)
     {
-        Logger.Info(verb == "GET" ? "get callback => " + answer : "post callback => " + command + " - " + answer);
+        Logger.InfoReply(verb == "GET" ? "get callback => " + answer : "post callback => " + command + " - " + answer);
         BaseModel envelope;
         try
         {
@@ -128,7 +128,7 @@ public static partial class HttpHelper
     static void LogEnvelope(string prefix, string text)
     {
         var envelope = ReplyReader.Read<BaseModel>(text);
-        if (envelope != null) Logger.Info(prefix + Json.ToJson(envelope));
+        if (envelope != null) Logger.InfoReply(prefix + Json.ToJson(envelope));
     }
 
     static string UserId() => View<UserView>()?.GetToken()?.user_id ?? "";

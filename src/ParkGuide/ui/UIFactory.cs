@@ -91,6 +91,14 @@ public static class UIFactory
         return t;
     }
 
+    /// <summary>Makes the object a button that plays the button click when tapped.</summary>
+    public static Button ClickButton(GameObject go)
+    {
+        var button = go.AddComponent<Button>();
+        go.AddComponent<UISoundListener>();
+        return button;
+    }
+
     /// <summary>A rounded button with its caption in a child label named <paramref name="captionName"/>.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset = default,
         ButtonKind kind = ButtonKind.Primary, string? captionName = null)
@@ -106,7 +114,7 @@ public static class UIFactory
             ButtonKind.Secondary => UIStyle.Jade,
             _ => UIStyle.Paper,
         };
-        var button = go.AddComponent<Button>();
+        var button = ClickButton(go);
         button.TargetGraphic = img;
         var textColor = kind == ButtonKind.Quiet ? UIStyle.Ink : UIStyle.PaperLight;
         FillLabel(go.Transform, captionName ?? name + "_text", caption, UIStyle.ButtonTextSize, 0, TextAnchor.MiddleCenter, textColor);
@@ -121,7 +129,7 @@ public static class UIFactory
         var img = go.AddComponent<Image>();
         img.Sprite = ShapeTextures.Circle(64, Color.White);
         img.Color = UIStyle.Paper;
-        var button = go.AddComponent<Button>();
+        var button = ClickButton(go);
         button.TargetGraphic = img;
         FillLabel(go.Transform, "cross", "×", 40, 0, TextAnchor.MiddleCenter, UIStyle.InkSoft);
         return button;

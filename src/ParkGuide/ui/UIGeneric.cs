@@ -50,6 +50,9 @@ public abstract class UIGeneric : UIController<UIBinding>
     /// <summary>Close button handler: closes the top screen of the stack.</summary>
     public virtual void OnClose() => UIManager.Instance?.CloseDialog();
 
+    /// <summary>Closes this screen wherever it stands in the stack; one opened over it stays.</summary>
+    public void CloseSelf() => UIManager.Instance?.CloseDialog(this);
+
     public virtual void OnCloseAll() => UIManager.Instance?.CloseAllDialog();
 
     public void CloudBgTween() { }

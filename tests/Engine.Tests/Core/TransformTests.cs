@@ -69,4 +69,50 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(0, d.Transform.GetSiblingIndex());
         Assert.Throws<ArgumentException>(() => a.Transform.SetParent(c.Transform));
     }
+
+    [Fact]
+    public void Cached_world_placement_follows_every_change_up_the_tree()
+    {
+        // Read first so every level has a cached matrix, then change each level and read again.
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", parent: root.Transform);
+        var leaf = new GameObject("leaf", parent: mid.Transform);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(1f, leaf.Transform.Position.X, 4);
+
+        root.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Assert.Equal(6f, leaf.Transform.Position.X, 4);
+        mid.Transform.LocalScale = new Vector3(3, 1, 1);
+        Assert.Equal(8f, leaf.Transform.Position.X, 4);
+        Assert.Equal(new Vector3(-2f / 3, 0, 0), leaf.Transform.InverseTransformPoint(new Vector3(6, 0, 0)), new Vec3Near());
+
+        var other = new GameObject("other");
+        other.Transform.LocalPosition = new Vector3(0, 10, 0);
+        mid.Transform.SetParent(other.Transform, worldPositionStays: false);
+        Assert.Equal(new Vector3(3, 10, 0), leaf.Transform.Position, new Vec3Near());
+    }
+
+    [Fact]
+    public void Cached_rectangles_follow_a_resized_ancestor()
+    {
+        var canvas = new GameObject("canvas", ui: true);
+        canvas.RectTransform!.SizeDelta = new Vector2(750, 1334);
+        var panel = new GameObject("panel", ui: true, parent: canvas.Transform);
+        panel.RectTransform!.Stretch(10, 10, 10, 10);
+        var corner = new GameObject("corner", ui: true, parent: panel.Transform);
+        corner.RectTransform!.Place(new Vector2(1, 1), new Vector2(20, 20));
+        Assert.Equal(new Vector2(730, 1314), panel.RectTransform.Size);
+        Assert.Equal(365f, corner.Transform.Position.X, 3);
+
+        canvas.RectTransform.SizeDelta = new Vector2(1000, 1334);
+        Assert.Equal(new Vector2(980, 1314), panel.RectTransform.Size);
+        Assert.Equal(490f, corner.Transform.Position.X, 3);
+        Assert.True(corner.RectTransform!.ContainsWorldPoint(new Vector2(485, 652)));
+    }
+
+    sealed class Vec3Near : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

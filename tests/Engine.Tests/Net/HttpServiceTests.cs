@@ -60,6 +60,26 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Contains("timed out", late!.Error);
     }
 
+    [Theory]
+    [InlineData("GET")]
+    [InlineData("POST")]
+    public void A_request_on_a_kept_alive_connection_the_server_closed_is_sent_again_once(string method)
+    {
+        using var server = new ClosingServer();
+        var answers = new List<HttpResponse>();
+        for (int i = 0; i < 6; i++)
+        {
+            var request = new HttpRequest(server.Url("/api/points"), method);
+            if (method == "POST") request.WithBody("{\"type\":\"REGISTER\"}"u8.ToArray(), "application/json");
+            HttpResponse? answer = null;
+            mHttp.Send(request, r => answer = r);
+            Assert.True(RunUntil(() => answer != null));
+            answers.Add(answer!);
+        }
+        Assert.All(answers, a => Assert.True(a.IsSuccess, a.Error));
+        Assert.Equal(6, server.Answered);
+    }
+
     static readonly byte[] Content = Enumerable.Range(0, 200_000).Select(i => (byte)(i * 7)).ToArray();
 
     /// <summary>A content server; <paramref name="mode"/> picks how it treats a Range header.</summary>
@@ -186,5 +206,82 @@ public sealed class HttpServiceTests : IDisposable
         Assert.True(again.Succeeded);
         Assert.Equal("bytes=80000-", server.Requests.Single().range);
         Assert.Equal(Content, File.ReadAllBytes(Path.Combine(mDir, "e")));
+    }
+
+    [Theory]
+    [InlineData("short 200")]   // an error page with status 200
+    [InlineData("long 200")]
+    [InlineData("short 206")]   // a range of a smaller file
+    [InlineData("cut short")]   // the connection ends before the announced size
+    public void Only_a_file_of_exactly_the_expected_size_is_finished(string answer)
+    {
+        using var server = new HttpTestServer(async (req, res) =>
+        {
+            switch (answer)
+            {
+                case "short 200": await HttpTestServer.Write(res, 200, new byte[37]); break;
+                case "long 200": await HttpTestServer.Write(res, 200, [.. Content, 1, 2, 3]); break;
+                case "short 206": await HttpTestServer.Write(res, 206, new byte[37], "bytes 50000-50036/50037"); break;
+                default:
+                    res.StatusCode = 200;
+                    res.ContentLength64 = Content.Length;
+                    await res.OutputStream.WriteAsync(Content.AsMemory(0, 1000));
+                    res.Abort();
+                    break;
+            }
+        });
+        var part = Path.Combine(mDir, "m.part");
+        if (answer == "short 206") File.WriteAllBytes(part, Content[..50_000]);
+        var op = Download(server, "m", expected: Content.Length);
+        Assert.False(op.Succeeded);
+        Assert.False(File.Exists(Path.Combine(mDir, "m")));
+        // What stays on disk is a prefix of the listed file, never the wrong answer.
+        var left = File.Exists(part) ? File.ReadAllBytes(part) : [];
+        Assert.Equal(Content[..left.Length], left);
+    }
+
+    /// <summary>Serves <paramref name="content"/> under a strong ETag and honours If-Range as the standard says.</summary>
+    static HttpTestServer VersionedServer(byte[] content, string etag, List<string?> ifRanges) => new(async (req, res) =>
+    {
+        lock (ifRanges) ifRanges.Add(req.Headers["If-Range"]);
+        res.Headers["ETag"] = etag;
+        var range = req.Headers["Range"];
+        var ifRange = req.Headers["If-Range"];
+        if (range == null || (ifRange != null && ifRange != etag)) { await HttpTestServer.Write(res, 200, content); return; }
+        long from = long.Parse(range["bytes=".Length..].Split('-')[0]);
+        await HttpTestServer.Write(res, 206, content[(int)from..], $"bytes {from}-{content.Length - 1}/{content.Length}");
+    });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_resume_names_the_parts_validator_and_a_changed_file_starts_over(bool changedOnServer)
+    {
+        var release = new TaskCompletionSource();
+        using (var first = new HttpTestServer(async (_, res) =>
+        {
+            res.StatusCode = 200;
+            res.Headers["ETag"] = "\"v1\"";
+            res.ContentLength64 = Content.Length;
+            await res.OutputStream.WriteAsync(Content.AsMemory(0, 80_000));
+            await res.OutputStream.FlushAsync();
+            await release.Task;
+        }))
+        {
+            var op = mHttp.Download(new DownloadRequest(first.Url("/f"), Path.Combine(mDir, "v")) { ExpectedSize = Content.Length });
+            Assert.True(RunUntil(() => op.BytesReceived >= 80_000));
+            op.Cancel();
+            Assert.True(RunUntil(() => op.IsDone));
+            release.SetResult();
+        }
+
+        var newer = Content.Select(b => (byte)~b).ToArray();
+        var ifRanges = new List<string?>();
+        using var server = VersionedServer(changedOnServer ? newer : Content, changedOnServer ? "\"v2\"" : "\"v1\"", ifRanges);
+        var again = Download(server, "v", expected: Content.Length);
+        Assert.True(again.Succeeded, again.Error);
+        Assert.Equal("\"v1\"", Assert.Single(ifRanges));
+        Assert.Equal(changedOnServer ? newer : Content, File.ReadAllBytes(Path.Combine(mDir, "v")));
+        Assert.Empty(Directory.GetFiles(mDir, "v.part*"));
     }
 }

@@ -12,7 +12,7 @@ public sealed class ARHubInAppTests : IDisposable
 
     SimDevice Device => SimDevice.Of(mApp.Game);
 
-    static readonly ParkMap.Place Nanjing = ParkMap.Get("g_nanjing");
+    static readonly ParkMap.Place Inkpond = ParkMap.Get("g_yanchi");
 
     Location? TakeFix()
     {
@@ -35,6 +35,18 @@ public sealed class ARHubInAppTests : IDisposable
         Assert.True(mApp.App.UI!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("arphoto")]
+    [InlineData("arphoto_face")]
+    public void The_loading_hop_opens_the_scene_the_hub_names(string target)
+    {
+        mApp.Start();
+        mApp.Game.Scenes.Register(target, _ => new Engine.GameObject("stand-in"));
+        ARManager.Instance!.SetTargetScene(target);
+        mApp.Game.Scenes.LoadScene(AppScenes.Goto);
+        Assert.True(mApp.StepUntil(() => mApp.Game.Scenes.ActiveScene.Name == target, 2));
+    }
+
     [Fact]
     public void A_phone_without_AR_meets_the_notice_without_a_close_button()
     {
@@ -52,15 +64,15 @@ public sealed class ARHubInAppTests : IDisposable
         mApp.Start();
         Device.Permissions.Set(Config.PermissionLocation, PermissionState.Granted);
         DevicePlaces.Fill(Device.Location, ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
-        Assert.True(Device.Location.GoTo(Nanjing.Name));
+        Assert.True(Device.Location.GoTo(Inkpond.Name));
         var hub = ARManager.Instance!;
-        Assert.True(hub.IsNearby(TakeFix()!, Nanjing.Loc, 0));
+        Assert.True(hub.IsNearby(TakeFix()!, Inkpond.Loc, 0));
 
-        var gate = Device.Location.Places.Single(p => p.Name == "城市展园入口");
-        var garden = Device.Location.Places.Single(p => p.Name == Nanjing.Name);
+        var gate = Device.Location.Places.Single(p => p.Name == ParkMap.Get("garden_gate").Name);
+        var garden = Device.Location.Places.Single(p => p.Name == Inkpond.Name);
         Device.Location.Walk([gate, garden], metresPerSecond: 25);
-        Assert.False(hub.IsNearby(TakeFix()!, Nanjing.Loc, 200));
+        Assert.False(hub.IsNearby(TakeFix()!, Inkpond.Loc, 200));
         mApp.Game.Run(30);
-        Assert.True(hub.IsNearby(TakeFix()!, Nanjing.Loc, 200));
+        Assert.True(hub.IsNearby(TakeFix()!, Inkpond.Loc, 200));
     }
 }

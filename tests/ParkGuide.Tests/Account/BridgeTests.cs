@@ -1,3 +1,4 @@
+using Engine.Storage;
 using System.Text.Json;
 
 namespace ParkGuide.Tests.Account;
@@ -23,6 +24,38 @@ public sealed class BridgeTests(StandInFixture fixture) : IClassFixture<StandInF
         Assert.Equal("exitARphoto", (string?)lines[2]["event"]);
         Assert.Equal(JsonValueKind.Number, exit["Arphototime_var"]!.GetValueKind());
         Assert.Equal(42.0, (double)exit["Arphototime_var"]!);
+    }
+
+    [Fact]
+    public void The_first_event_of_a_start_makes_the_data_folder_it_is_written_to()
+    {
+        using var app = new AppHarness();
+        var root = DataFolders.Root;
+        try
+        {
+            DataFolders.Root = Path.Combine(app.DataFolder, "not-yet");
+            GrowingManager.Instance!.PhoneTypeEvent();
+            Assert.Contains("phoneType", File.ReadAllText(GrowingBridge.FilePath));
+        }
+        finally
+        {
+            DataFolders.Root = root;
+        }
+    }
+
+    [Fact]
+    public void Long_replies_are_cut_in_the_log_with_the_count_left_out()
+    {
+        using var log = Engine.Log.Capture();
+        var reply = "{\"code\":0,\"data\":\"" + new string('园', 23_000) + "\",\"token\":\"t-secret\"}";
+        Brindo.Logger.InfoReply("get callback => " + reply);
+        var line = Assert.Single(log.Lines).line;
+        Assert.StartsWith("get callback => {\"code\":0", line);
+        Assert.EndsWith("characters left out)", line);
+        Assert.True(line.Length < Brindo.Logger.MaxReplyChars + 40, line.Length.ToString());
+        var leftOut = System.Text.RegularExpressions.Regex.Match(line, @"… \((\d+) characters left out\)$");
+        Assert.InRange(int.Parse(leftOut.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 21_000, 21_100);
+        Assert.DoesNotContain("t-secret", line);
     }
 
     [Fact]

@@ -113,6 +113,22 @@ public sealed class DownloadTests(StandInFixture fixture) : IClassFixture<StandI
     }
 
     [Fact]
+    public void A_short_whole_answer_is_not_the_file_it_is_tried_again_and_then_the_hint_shows()
+    {
+        using var s = new StaleStart(fixture);
+        // An error page with status 200: whole by its own length, far shorter than the listed file.
+        fixture.Server.Faults.Set(s.Url.AbsolutePath, Fault.NotJson(), times: 3);
+        s.App.UI.Tap("btnVisit");
+        Assert.True(s.App.StepUntil(() => s.App.UI.VisibleTexts().Contains(UISplash.NetworkErrorText)), "no network hint");
+        Assert.Equal(3, s.FileRequests.Count);
+        Assert.Equal("", s.Stored);
+        Assert.False(File.Exists(s.LocalPath) && File.ReadAllText(s.LocalPath).Contains("Bad Gateway"));
+        s.App.Run(1f);
+        s.App.UI.Tap("btn_left");
+        AssertWhole(s);
+    }
+
+    [Fact]
     public void Bytes_already_whole_on_disk_when_the_download_resumes_count_as_done_without_a_request()
     {
         using var s = new StaleStart(fixture, slow: true);

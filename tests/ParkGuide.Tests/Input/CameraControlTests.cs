@@ -80,6 +80,10 @@ public sealed class CameraControlTests : IDisposable
     // Turns of 5 degrees about all three axes are still small; 7 on every axis is not.
     [InlineData(0f, 5f, 5f, 5f, true)]
     [InlineData(0f, 7f, 7f, 7f, false)]
+    // A prop turned in place about one axis follows, whatever the other axes do.
+    [InlineData(0f, 0f, 20f, 0f, false)]
+    [InlineData(0f, 0f, 0f, 90f, false)]
+    [InlineData(0.05f, 10f, 0f, 0f, false)]
     public void PreventJitter_holds_small_changes_of_pose(float move, float rx, float ry, float rz, bool held)
     {
         var go = new GameObject("prop");

@@ -18,15 +18,34 @@ public sealed class AssetBundleManagerTests : ServiceTestBase
         return ms.ToArray();
     }
 
-    void WriteBundle(string id)
+    static byte[] Bundle(string config = "{\"dishes\":2}")
     {
         var root = new ObjectDocument("master").Add(new ComponentDocument("Text") { ["value"] = "园" });
-        var bytes = new BundleWriter()
+        return new BundleWriter()
             .AddPrefab(Config.AB_SCENIC_MASTER, new PrefabDocument(root))
-            .AddText("config", "{\"dishes\":2}")
+            .AddText("config", config)
             .AddPicture("dish_01", Png())
             .ToBytes();
-        File.WriteAllBytes(AssetBundleManager.GetLocalFilePath(id), bytes);
+    }
+
+    static void WriteBundle(string id) => File.WriteAllBytes(AssetBundleManager.GetLocalFilePath(id), Bundle());
+
+    [Theory]
+    [InlineData("saved")]       // through the service
+    [InlineData("downloaded")]  // a whole download renamed into place
+    public void A_newer_copy_of_an_open_bundle_is_what_the_next_load_reads(string how)
+    {
+        WriteBundle("garden_b2");
+        Assert.Equal("{\"dishes\":2}", mBundles.Load<TextAsset>("garden_b2", "config")!.Text);
+        var newer = Bundle("{\"dishes\":3}");
+        if (how == "saved") mBundles.Save("garden_b2", newer, null);
+        else
+        {
+            var part = AssetBundleManager.GetLocalFilePath("garden_b2") + ".part";
+            File.WriteAllBytes(part, newer);
+            File.Move(part, AssetBundleManager.GetLocalFilePath("garden_b2"), overwrite: true);
+        }
+        Assert.Equal("{\"dishes\":3}", mBundles.Load<TextAsset>("garden_b2", "config")!.Text);
     }
 
     [Fact]

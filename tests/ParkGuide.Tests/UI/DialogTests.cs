@@ -78,6 +78,50 @@ public sealed class DialogTests : IDisposable
         Assert.True(relogin);
     }
 
+    [Theory]
+    [InlineData("common answer")]
+    [InlineData("common close")]
+    [InlineData("error")]
+    public void A_dialog_button_closes_its_own_dialog_not_the_screen_opened_over_it(string button)
+    {
+        UIGeneric dialog;
+        Action press;
+        if (button == "error")
+        {
+            var error = mApp.Screens.ShowErrorDialog("错误", "网络异常", "确定", null)!;
+            (dialog, press) = (error, error.OnButtonClick);
+        }
+        else
+        {
+            var common = mApp.Screens.ShowCommonDialog("提示", "是否点击前往进行导览？", "前往", true, null)!;
+            (dialog, press) = (common, button == "common answer" ? common.OnOkButtonClick : common.OnCloseButtonClick);
+        }
+        mApp.Run(0.3f);
+        var over = mApp.Screens.ShowCommonDialog("提示", "在上面的屏幕", "了解")!;
+        mApp.Run(0.3f);
+        press();
+        mApp.Run(0.3f);
+        Assert.True(dialog == null);
+        Assert.Same(over, Assert.Single(mApp.Screens.Stack));
+    }
+
+    [Theory]
+    [InlineData("btn_left")]
+    [InlineData("btn_right")]
+    [InlineData("button")]
+    public void Buttons_click_even_after_a_dialog_rewires_them(string button)
+    {
+        var sound = SoundManager.Instance!;
+        var click = sound.GetAudioClip(UISoundListener.DefaultSound);
+        Assert.NotNull(click);
+        if (button == "button") mApp.Screens.ShowCommonDialog("提示", "内容", "了解");
+        else mApp.Screens.OpenHintDialog("提示", "是否认输？", null, "再想想", null, "认输了", null);
+        mApp.Run(0.3f);
+        Assert.Null(sound.GetAudioSource(SoundGroup.FX, click));
+        mApp.UI.Tap(button);
+        Assert.True(sound.GetAudioSource(SoundGroup.FX, click)?.IsPlaying);
+    }
+
     [Fact]
     public void Coming_soon_notice_shows_at_most_once_a_second_and_goes_away_after_2_2_s()
     {

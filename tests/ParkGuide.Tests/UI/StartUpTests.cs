@@ -88,25 +88,28 @@ public sealed class StartUpWithTokenTests
         if (!game.Resources.Contains("UI/" + UIName.UI_Splash)) game.Resources.RegisterPrefab("UI/" + UIName.UI_Splash, go => UIFactory.Screen<StubScreen>(go), ui: true);
     }
 
+    /// <summary>Signs in once through the server and stores the token, as a later run finds it.</summary>
+    static async Task StoreRealToken(AppHarness app, string folder)
+    {
+        var phone = "13912345678";
+        using var http = new HttpClient();
+        var body = new StringContent($"{{\"mobile\":\"{phone}\"}}", System.Text.Encoding.UTF8, "application/json");
+        await http.PostAsync(new Uri(app.Server!.BaseUrl, ProtocolDefine.GetSms.TrimStart('/')), body);
+        var login = new StringContent($"{{\"mobile\":\"{phone}\",\"code\":\"{app.Server.LastSmsCode(phone)}\",\"login_type\":\"normal\"}}",
+            System.Text.Encoding.UTF8, "application/json");
+        var reply = await http.PostAsync(new Uri(app.Server.BaseUrl, ProtocolDefine.GetToken.TrimStart('/')), login);
+        var json = System.Text.Json.JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        var data = json.RootElement.GetProperty("data");
+        AppHarness.Store(folder, p => p.SetString(App.TokenKey, data.GetRawText()));
+        Engine.Storage.DataFolders.Root = folder;
+    }
+
     [Fact]
     public async Task A_stored_token_asks_for_the_settings_and_their_answer_opens_the_hud_and_the_start_screen()
     {
         var folder = NewFolder();
         using var app = new AppHarness(start: false, dataFolder: folder, server: true);
-        // Sign in once through the server to get a real token, then start the app as a later run would.
-        var phone = "13912345678";
-        using (var http = new HttpClient())
-        {
-            var body = new StringContent($"{{\"mobile\":\"{phone}\"}}", System.Text.Encoding.UTF8, "application/json");
-            await http.PostAsync(new Uri(app.Server!.BaseUrl, ProtocolDefine.GetSms.TrimStart('/')), body);
-            var login = new StringContent($"{{\"mobile\":\"{phone}\",\"code\":\"{app.Server.LastSmsCode(phone)}\",\"login_type\":\"normal\"}}",
-                System.Text.Encoding.UTF8, "application/json");
-            var reply = await http.PostAsync(new Uri(app.Server.BaseUrl, ProtocolDefine.GetToken.TrimStart('/')), login);
-            var json = System.Text.Json.JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
-            var data = json.RootElement.GetProperty("data");
-            AppHarness.Store(folder, p => p.SetString(App.TokenKey, data.GetRawText()));
-        }
-        Engine.Storage.DataFolders.Root = folder;
+        await StoreRealToken(app, folder);
         StubHudAndSplash(app.Game);
         app.Start();
         Assert.True(app.StepUntil(() => app.Game.Scenes.ActiveScene.Name == AppScenes.Hud), "the head-up display never came");
@@ -115,17 +118,29 @@ public sealed class StartUpWithTokenTests
         Assert.Equal(2, app.Screens.Stack.Count);
     }
 
-    [Fact]
-    public void A_token_whose_settings_request_fails_stays_on_bootstrap_without_screens()
+    [Theory]
+    [InlineData("dropped")]
+    [InlineData("http 500")]
+    [InlineData("error code")]
+    public async Task A_token_whose_settings_request_fails_offers_the_network_hint_whose_retry_reaches_the_hud(string fault)
     {
         var folder = NewFolder();
-        AppHarness.Store(folder, p => p.SetString(App.TokenKey, "{\"user_id\":\"5f0c3a9e1b2d4c6e8a0b1c2d\",\"token\":\"t\",\"ctime\":1,\"expire\":2}"));
-        using var app = new AppHarness(start: false, dataFolder: folder);
+        using var app = new AppHarness(start: false, dataFolder: folder, server: true);
+        await StoreRealToken(app, folder);
+        app.Server!.Faults.Set(ProtocolDefine.GetGameSettingInfo, fault switch
+        {
+            "dropped" => ParkServer.Faults.Fault.DropConnection(),
+            "http 500" => ParkServer.Faults.Fault.Http500(),
+            _ => ParkServer.Faults.Fault.WithCode(50000),
+        }, times: fault == "dropped" ? 2 : 1); // a dropped connection is sent again once
         StubHudAndSplash(app.Game);
         app.Start();
-        app.StepUntil(() => false, 1.0);
+        Assert.True(app.StepUntil(() => app.UI.VisibleTexts().Contains(NetworkRetryHint.Text)), "no network hint");
         Assert.Equal(AppScenes.Bootstrap, app.Game.Scenes.ActiveScene.Name);
-        Assert.DoesNotContain(app.Screens.Stack, s => s is UIHUD);
+        app.Run(0.5f);
+        Assert.Contains(NetworkRetryHint.RetryText, app.UI.VisibleTexts());
+        app.UI.Tap("btn_left");
+        Assert.True(app.StepUntil(() => app.Game.Scenes.ActiveScene.Name == AppScenes.Hud), "the retry never reached the head-up display");
     }
 
     [Theory]

@@ -107,15 +107,21 @@ public sealed class ToolsTests
     [InlineData(0, "零")]
     [InlineData(1, "一")]
     [InlineData(3, "三")]
-    [InlineData(10, "一十零")]
-    [InlineData(12, "一十二")]
-    [InlineData(20, "二十零")]
-    [InlineData(105, "一百五")]
+    [InlineData(10, "十")]
+    [InlineData(11, "十一")]
+    [InlineData(12, "十二")]
+    [InlineData(20, "二十")]
+    [InlineData(101, "一百零一")]
+    [InlineData(105, "一百零五")]
+    [InlineData(110, "一百一十")]
+    [InlineData(1001, "一千零一")]
     [InlineData(1234, "一千二百三十四")]
-    [InlineData(123456, "一十二万三千四百五十六")]
-    [InlineData(12345678, "一二百三十四万五千六百七十八")]
-    [InlineData(-5, "零十五")]
-    public void NumberToChineseSpellsDigitsWithPlaceUnits(long number, string expected)
+    [InlineData(100005, "十万零五")]
+    [InlineData(123456, "十二万三千四百五十六")]
+    [InlineData(10100, "一万零一百")]
+    [InlineData(12345678, "一千二百三十四万五千六百七十八")]
+    [InlineData(-5, "负五")]
+    public void NumberToChineseGivesTheStandardForms(long number, string expected)
     {
         Assert.Equal(expected, Tools.NumberToChinese(number));
     }
@@ -123,7 +129,7 @@ public sealed class ToolsTests
     [Fact]
     public void NumberToChineseCopesWithTheSmallestLong()
     {
-        Assert.StartsWith("零", Tools.NumberToChinese(long.MinValue));
+        Assert.Equal("负九百二十二亿亿三千三百七十二万亿零三百六十八亿五千四百七十七万五千八百零八", Tools.NumberToChinese(long.MinValue));
     }
 
     [Theory]

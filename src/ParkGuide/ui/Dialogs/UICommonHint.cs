@@ -2,7 +2,10 @@ using Engine.UI;
 
 namespace ParkGuide;
 
-/// <summary>The common dialog: one answer button and an optional close button; it sits on the screen stack.</summary>
+/// <summary>
+/// The common dialog: one answer button and an optional close button; it sits on the screen stack. Both buttons close
+/// this dialog, wherever it stands in the stack, never a screen opened over it.
+/// </summary>
 public sealed class UICommonHint : UIGeneric
 {
     public Text? text_title, text_content, text_button_desc;
@@ -20,11 +23,11 @@ public sealed class UICommonHint : UIGeneric
 
     public void OnOkButtonClick()
     {
-        OnClose();
+        CloseSelf();
         var cb = mOnCallback;
         mOnCallback = null;
         cb?.Invoke();
     }
 
-    public void OnCloseButtonClick() => OnClose();
+    public void OnCloseButtonClick() => CloseSelf();
 }

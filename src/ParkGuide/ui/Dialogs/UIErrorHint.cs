@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace ParkGuide;
 
-/// <summary>The error dialog: one button that closes the top screen and then answers.</summary>
+/// <summary>The error dialog: one button that closes this dialog and then answers.</summary>
 public sealed class UIErrorHint : UIGeneric
 {
     public Text? text_title, text_content, text_button_desc;
@@ -18,7 +18,7 @@ public sealed class UIErrorHint : UIGeneric
 
     public void OnButtonClick()
     {
-        OnClose();
+        CloseSelf();
         mCB?.Invoke();
     }
 }
