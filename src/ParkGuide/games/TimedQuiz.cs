@@ -11,7 +11,7 @@ namespace ParkGuide;
 /// call, points from the time left, the upload and the game-over screen a second later, and the hand-back when
 /// the screen is destroyed.
 /// </summary>
-public abstract class TimedQuiz : UIGeneric
+public abstract class TimedQuiz : UIGeneric, IScenicGameScreen
 {
     public const float Step = 1f;
     public const int FullPoints = 5000;
@@ -34,6 +34,9 @@ public abstract class TimedQuiz : UIGeneric
     Tween? mSparkTween;
 
     protected abstract string GameName { get; }
+
+    /// <summary>Called by the garden after it opens the screen.</summary>
+    public abstract void Init(Scenic? scenic);
 
     /// <summary>The next question or verse when it is below <see cref="mLevel"/>; the end otherwise.</summary>
     protected abstract void OnTimeUp();

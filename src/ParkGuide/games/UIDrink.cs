@@ -35,7 +35,7 @@ public sealed class UIDrink : TimedQuiz, INotificationHandler<GameDrinkDidUpdate
 
     protected override string GameName => Config.GAME_DRINK;
 
-    public void Init(Scenic? scenic)
+    public override void Init(Scenic? scenic)
     {
         Open(scenic);
         mSubscribed = ViewModelContext.Bus?.Subscribe<GameDrinkDidUpdate>(this) ?? false;

@@ -38,7 +38,7 @@ public sealed class UIPoem : TimedQuiz, INotificationHandler<GamePoemDidUpdate>
 
     protected override string GameName => Config.GAME_POEM;
 
-    public void Init(Scenic? scenic)
+    public override void Init(Scenic? scenic)
     {
         Open(scenic);
         anim?.Init(ScrollAnimation.ScrollMode.UpToDown, _ => { });

@@ -37,7 +37,7 @@ public sealed class GardenHostTests
         Assert.True(overlay.GameObject.ActiveSelf);
         Assert.True(g.IconShown && g.MarkShown);
         Assert.Equal(host.center + GardenScenes.RestOffset, cam.Position, new Vector3Comparer(0.01f));
-        Assert.Equal("南通园", overlay.title!.Value);
+        Assert.Equal("炊烟园", overlay.title!.Value);
         Assert.NotNull(host.Model);
 
         overlay.OnCloseButtonClick();
@@ -73,10 +73,7 @@ public sealed class GardenHostTests
     }
 
     [Theory]
-    [InlineData(1, "ui_poem", "诗词填字")]
-    [InlineData(2, "ui_drink", "猜酒游戏")]
     [InlineData(4, "ui_cook", "制作美食")]
-    [InlineData(5, "ui_gobang", "五子棋")]
     public void A_dialog_game_opens_one_second_after_the_tap_and_its_closing_hands_the_garden_back(int marker, string screen, string game)
     {
         using var g = new GardenSession();
@@ -113,6 +110,35 @@ public sealed class GardenHostTests
         var exit = Assert.Single(g.Analytics("exitGame"));
         Assert.Equal(game, (string?)exit["vars"]!["gameName"]);
         Assert.Equal(5, (double)exit["vars"]!["gameTime_var"]!);
+    }
+
+    [Theory]
+    [InlineData(1, typeof(UIPoem), "诗词填字")]
+    [InlineData(2, typeof(UIDrink), "猜酒游戏")]
+    [InlineData(5, typeof(GobangController), "五子棋")]
+    public void A_garden_opens_its_own_game_screen_and_takes_the_garden_back_when_it_closes(int marker, Type screen, string game)
+    {
+        using var g = new GardenSession();
+        g.Download(marker);
+        g.Enter(marker);
+        g.App.Run(8.2f);
+        var host = g.Host;
+        g.App.UI.Tap(ScenicScene.IconButtonName);
+        g.App.Run(1.1f);
+        var opened = Assert.Single(g.Hud.Screens, s => s.GetType() == screen);
+        Assert.Empty(g.Hud.Screens.OfType<UIGamePlaceholder>());
+        Assert.False(host.cam!.Enabled);
+        Assert.False(CameraSwingManager.Instance!.mStatus);
+
+        g.App.Run(3f);
+        g.App.Screens.CloseDialog(opened);
+        g.App.Run(0.5f);
+        Assert.True(opened == null);
+        Assert.True(host.cam.Enabled);
+        Assert.True(CameraSwingManager.Instance.mStatus);
+        Assert.Equal(Scenic.HostState.Idle, host.State);
+        var exit = Assert.Single(g.Analytics("exitGame"));
+        Assert.Equal(game, (string?)exit["vars"]!["gameName"]);
     }
 
     [Theory]
@@ -254,15 +280,16 @@ public sealed class GardenHostTests
     }
 
     [Fact]
-    public void Without_a_leaderboard_screen_the_rank_button_gives_the_coming_soon_notice()
+    public void The_rank_button_opens_the_leaderboard_of_the_gardens_game()
     {
         using var g = new GardenSession();
         g.Download(6);
         g.Enter(6);
         g.App.Run(8.2f);
         g.App.UI.Tap("btnRank");
-        g.App.Step(2);
-        Assert.Contains("敬请期待", string.Join("|", g.App.UI.VisibleTexts()), StringComparison.Ordinal);
+        var rank = Assert.Single(g.Hud.Screens.OfType<UIGameRank>());
+        Assert.Equal(Config.GAME_FLOWER, rank.mGameName);
+        Assert.True(g.App.WaitForRequests(ProtocolDefine.GetGameRank));
     }
 
     [Fact]
@@ -275,7 +302,7 @@ public sealed class GardenHostTests
         Assert.Null(host.mScenicScene);
         Assert.Null(host.Model);
         Assert.NotEqual(Scenic.HostState.Orbit, host.State);
-        Assert.Equal("宿迁园", overlay.title!.Value);
+        Assert.Equal("酿香园", overlay.title!.Value);
         Assert.True(overlay.GameObject.ActiveSelf);
         Assert.True(g.App.StepUntil(() => overlay.cover!.GameObject.ActiveSelf), "the cover still arrives");
         Assert.Equal(UIScenic.CoverWidth, overlay.cover!.RectTransform!.SizeDelta.X);
