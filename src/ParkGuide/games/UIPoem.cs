@@ -105,12 +105,16 @@ public sealed class UIPoem : TimedQuiz, INotificationHandler<GamePoemDidUpdate>
             var tile = Spawn<UIPoemChooseItem>(UIName.UI_Poem_Choose, chooseLayout);
             if (tile == null) continue;
             tile.Init(li_mix_choose[i], i, CheckAnswer);
+            tile.GameObject.Name = TileName(i);
             tile.Transform.LocalScale = Vector3.Zero;
             tile.Transform.TweenScale(1f, 0.5f);
             li_item_choose.Add(tile);
         }
         if (li_item_show.Count > 0) li_item_show[0].ShowCurrentSelect();
     }
+
+    /// <summary>Each tile by its place on the pad, so a tap can name it.</summary>
+    public static string TileName(int index) => "tile_" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     static void Clear(Transform? layout)
     {
