@@ -176,8 +176,8 @@ public static class GameArt
     {
         var p = new PixelPainter(60, 60);
         var c = new Vector2(30, 30);
-        p.Ring(c, 25, 8, UIStyle.Gold.WithAlpha(0.35f));
-        p.Ring(c, 24, 3.5f, UIStyle.Gold);
+        p.Ring(c, 25, 10, Color.FromBytes(0xFF, 0xD2, 0x6A).WithAlpha(0.45f));
+        p.Ring(c, 24, 5f, Color.FromBytes(0xF2, 0xB2, 0x3A));
         return p.ToSprite("gobang_highlight");
     }
 

@@ -139,6 +139,21 @@ public abstract class TimedQuiz : UIGeneric, IScenicGameScreen
     /// <summary>The part of the question's time still left, 0 once it has run out.</summary>
     protected double TimeShare(int totalTime) => totalTime <= 0 ? 0 : Math.Max(0, (totalTime - Elapsed) / totalTime);
 
+    /// <summary>
+    /// Past one question: while <paramref name="next"/> is below the play's count the screen fades for 2 s and the
+    /// next question starts a second into it; otherwise the play ends.
+    /// </summary>
+    protected void MoveOnTo(int next, Action startNext, Action end)
+    {
+        if (next < mLevel)
+        {
+            UIManager.Instance?.ShowTweenAlpha(2);
+            Invoke(nameof(MoveOnTo), Step, startNext);
+            return;
+        }
+        end();
+    }
+
     /// <summary>The end of a play: the upload now, the game-over screen a second later while this screen is still open.</summary>
     protected void Finish()
     {

@@ -182,13 +182,7 @@ public sealed class UIDrink : TimedQuiz, INotificationHandler<GameDrinkDidUpdate
         // Until the next question shows, a tap answers nothing.
         mChecking = true;
         currentQuestionIndex++;
-        if (currentQuestionIndex < mLevel)
-        {
-            UIManager.Instance?.ShowTweenAlpha(2);
-            Invoke(nameof(StartQuestion), Step, StartQuestion);
-            return;
-        }
-        EndPlay();
+        MoveOnTo(currentQuestionIndex, StartQuestion, EndPlay);
     }
 
     void EndPlay()

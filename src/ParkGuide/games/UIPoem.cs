@@ -216,13 +216,7 @@ public sealed class UIPoem : TimedQuiz, INotificationHandler<GamePoemDidUpdate>
         currentAnswerIndex = 0;
         currentPoemIndex++;
         touchFrontMask?.SetActive(true);
-        if (currentPoemIndex < mLevel)
-        {
-            UIManager.Instance?.ShowTweenAlpha(2);
-            Invoke(nameof(NextVerse), Step, NextVerse);
-            return;
-        }
-        EndPlay();
+        MoveOnTo(currentPoemIndex, NextVerse, EndPlay);
     }
 
     void NextVerse()
