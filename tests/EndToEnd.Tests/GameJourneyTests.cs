@@ -18,6 +18,8 @@ public sealed class GameJourneyTests
         return png;
     }
 
+    static string Chinese(int n) => "一二三四五六七八九"[n - 1].ToString();
+
     static string Masked(string phone) => phone[..3] + "****" + phone[^4..];
 
     /// <summary>Signs in, takes the welcome popups, and unlocks a garden by walking up to it when it is still locked.</summary>
@@ -63,7 +65,10 @@ public sealed class GameJourneyTests
         // The upload went out before the game-over screen opened; the stand-in printed it on the way.
         Assert.Matches(new Regex(@"\[request\] POST /arapi/mp/user_info/gameresult\S* -> 200 code 0 \S+ \{[^}]*""game_name"":""" + game + @""""), app.Output);
         app.Do("wait text_score");
-        app.Do("sleep 1");
+        // A play in the top three earns its achievement, whose popup lies over the screen until it is taken.
+        app.Do("sleep 3.5");
+        app.Do("tapwhile btnOk");
+        app.Do("sleep 0.8");
         app.Do("screenshot " + Shot(shot + "-final.png"));
         Assert.InRange(Screenshot.Load(Shot(shot + "-final.png")).Width, 100, 4000);
         app.Do("tap btn_back");
@@ -87,13 +92,12 @@ public sealed class GameJourneyTests
         app.Do("wait tile_1 20");
         app.Do("sleep 1.5");
         app.Do("screenshot " + Shot("poem-play.png"));
-        for (int verse = 0; verse < 5; verse++)
+        for (int verse = 1; verse <= 5; verse++)
         {
-            app.Do("wait tile_1 10");
-            app.Do("sleep 0.6");
+            // Each verse comes a second into a 2 s fade; game time never runs ahead of the real one.
+            app.Do($"wait txt_current@第{Chinese(verse)}题 40");
+            app.Do("sleep 1.5");
             for (int k = 1; k <= 4; k++) app.Do("tap tile_" + k);
-            // The blocker, a 2 s fade, the next verse a second into it.
-            app.Do("sleep 2.4");
         }
         FinishAndRank(app, "poem", phone, "poem");
     }
@@ -106,13 +110,12 @@ public sealed class GameJourneyTests
         ToTheMap(app, phone);
         WalkUpAndUnlock(app, "酿香园");
         StartTheGame(app, "酿香园");
-        app.Do("wait btn_choose_1 20");
-        for (int question = 0; question < 5; question++)
+        for (int question = 1; question <= 5; question++)
         {
-            app.Do("sleep 0.8");
+            // Each question comes a second into a 2 s fade; game time never runs ahead of the real one.
+            app.Do($"wait txt_currentIndex@第{Chinese(question)}题 40");
+            app.Do("sleep 1.5");
             app.Do("tap btn_choose_" + (question % 4 + 1).ToString(CultureInfo.InvariantCulture));
-            // The mark for a second, then a 2 s fade with the next question a second into it.
-            app.Do("sleep 2.6");
         }
         FinishAndRank(app, "drink", phone, "drink");
     }
