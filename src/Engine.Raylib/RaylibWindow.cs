@@ -74,6 +74,7 @@ public sealed class RaylibWindow : IDisposable
     {
         game.Input.Clipboard = new RaylibClipboard();
         game.SetScreenSize(mWidth, mHeight);
+        ScreenReadback.Of(game).ServedByWindow = true;
         var watch = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -92,6 +93,7 @@ public sealed class RaylibWindow : IDisposable
 
             RL.BeginDrawing();
             mFrame.Render(game, Renderer);
+            ScreenCapture.ServeReadback(game);
             if (mPendingScreenshot is { } path)
             {
                 mPendingScreenshot = null;

@@ -133,17 +133,20 @@ public sealed class GameJourneyTests
         var launcher = new DesktopLauncher();
         // The garden unlocks by a marker scan, which this build cannot do yet: the stand-in's state unlocks it.
         var server = Path.Combine(launcher.DataHome, "parkguide", "server");
-        new ParkState(server, _ => { }).Change(s =>
+        using (var state = new ParkState(server, _ => { }))
         {
-            s.Users.Add(new UserAccount
+            state.Change(s =>
             {
-                UserId = "e2e000000000000000000005",
-                Mobile = phone,
-                NickName = "园友" + phone[^4..],
-                UnlockedGardenids = [ParkServer.Park.ServerIds.Of("garden-" + ParkScenics.Gardens.Single(g => g.Marker == 5).Scene)],
+                s.AddUser(new UserAccount
+                {
+                    UserId = "e2e000000000000000000005",
+                    Mobile = phone,
+                    NickName = "园友" + phone[^4..],
+                    UnlockedGardenids = [ParkServer.Park.ServerIds.Of("garden-" + ParkScenics.Gardens.Single(g => g.Marker == 5).Scene)],
+                });
+                return true;
             });
-            return true;
-        });
+        }
         using var app = launcher.StartSession();
         ToTheMap(app, phone);
         StartTheGame(app, "棋枰园");

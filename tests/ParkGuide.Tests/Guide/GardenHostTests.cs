@@ -66,8 +66,8 @@ public sealed class GardenHostTests
         Assert.False(g.IconShown);
         g.Host.OnIconClick();
         g.App.Run(1.1f);
-        g.App.Screens.CloseDialog(g.Hud.Screens.OfType<UIGamePlaceholder>().Single());
-        g.App.Step(2);
+        g.App.Screens.CloseDialog(g.Hud.Screens.OfType<UIAudioKTV>().Single());
+        g.App.Run(0.5f);
         Assert.True(g.MarkShown);
         Assert.False(g.IconShown);
     }
@@ -266,30 +266,12 @@ public sealed class GardenHostTests
     public void The_leaderboard_opens_with_the_game_key_of_the_garden(int type, string key)
     {
         using var g = new GardenSession();
-        g.App.Game.Resources.RegisterPrefab(Config.PREFIX_UI + UIName.UI_Game_Rank, root =>
-        {
-            root.RectTransform!.Stretch();
-            root.AddComponent<RecordingRank>();
-        }, ui: true);
         g.Download(6);
         var overlay = g.Enter(6, info => info.game_type = type);
         g.App.Run(8.2f);
         g.App.UI.Tap("btnRank");
         g.App.Step();
-        Assert.Equal(key, Assert.Single(g.Hud.Screens.OfType<RecordingRank>()).Key);
-    }
-
-    [Fact]
-    public void The_rank_button_opens_the_leaderboard_of_the_gardens_game()
-    {
-        using var g = new GardenSession();
-        g.Download(6);
-        g.Enter(6);
-        g.App.Run(8.2f);
-        g.App.UI.Tap("btnRank");
-        var rank = Assert.Single(g.Hud.Screens.OfType<UIGameRank>());
-        Assert.Equal(Config.GAME_FLOWER, rank.mGameName);
-        Assert.True(g.App.WaitForRequests(ProtocolDefine.GetGameRank));
+        Assert.Equal(key, Assert.Single(g.Hud.Screens.OfType<UIGameRank>()).mGameName);
     }
 
     [Fact]
@@ -338,12 +320,6 @@ public sealed class GardenHostTests
     {
         float d = (to - from) % 360f;
         return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
-    }
-
-    sealed class RecordingRank : UIGeneric, IGameRankScreen
-    {
-        public string? Key;
-        public void Init(string gameKey) => Key = gameKey;
     }
 
     sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
