@@ -100,6 +100,8 @@ public sealed class ScriptRunner : IFrameSystem
         {
             case "tap":
                 return Tap(game, mCurrent![4..].Trim());
+            case "tapat":
+                return TapAt(game, new Vector2((float)Seconds(w[1]), (float)Seconds(w[2])));
             case "drag":
                 // drag NAME DX DY: from a widget's centre by pixels over a few frames;
                 // drag X1 Y1 X2 Y2 SECONDS: finger 0 from one canvas point evenly to another over the time, up there.
@@ -314,6 +316,21 @@ public sealed class ScriptRunner : IFrameSystem
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
         return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
+    /// <summary>Finger 0 goes down at a point given in design units from the top-left, and up in the next frame.</summary>
+    bool TapAt(Game game, Vector2 design)
+    {
+        if (mPhase == 0)
+        {
+            float scale = game.ScreenWidth / 750f;
+            mTapAt = new Vector2(design.X * scale, game.ScreenHeight - design.Y * scale);
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
     }
 
     /// <summary>Finger 0 goes down on the widget's centre in one frame and up in the next.</summary>

@@ -97,10 +97,7 @@ public sealed class GardenHostTests
     }
 
     [Theory]
-    [InlineData(1, "ui_poem", "诗词填字")]
-    [InlineData(2, "ui_drink", "猜酒游戏")]
     [InlineData(4, "ui_cook", "制作美食")]
-    [InlineData(5, "ui_gobang", "五子棋")]
     public void A_dialog_game_opens_one_second_after_the_tap_and_its_closing_hands_the_garden_back(int marker, string screen, string game)
     {
         using var g = new GardenSession();
@@ -139,6 +136,35 @@ public sealed class GardenHostTests
         Assert.Equal(game, (string?)exit["vars"]!["gameName"]);
         // Played a little over 5 s; both ends are whole Unix seconds, so 5 or 6.
         Assert.InRange((double)exit["vars"]!["gameTime_var"]!, 5, 6);
+    }
+
+    [Theory]
+    [InlineData(1, typeof(UIPoem), "诗词填字")]
+    [InlineData(2, typeof(UIDrink), "猜酒游戏")]
+    [InlineData(5, typeof(GobangController), "五子棋")]
+    public void A_garden_opens_its_own_game_screen_and_takes_the_garden_back_when_it_closes(int marker, Type screen, string game)
+    {
+        using var g = new GardenSession();
+        g.Download(marker);
+        g.Enter(marker);
+        g.App.Run(8.2f);
+        var host = g.Host;
+        g.App.UI.Tap(ScenicScene.IconButtonName);
+        g.App.Run(1.1f);
+        var opened = Assert.Single(g.Hud.Screens, s => s.GetType() == screen);
+        Assert.Empty(g.Hud.Screens.OfType<UIGamePlaceholder>());
+        Assert.False(host.cam!.Enabled);
+        Assert.False(CameraSwingManager.Instance!.mStatus);
+
+        g.App.Run(3f);
+        g.App.Screens.CloseDialog(opened);
+        g.App.Run(0.5f);
+        Assert.True(opened == null);
+        Assert.True(host.cam.Enabled);
+        Assert.True(CameraSwingManager.Instance.mStatus);
+        Assert.Equal(Scenic.HostState.Idle, host.State);
+        var exit = Assert.Single(g.Analytics("exitGame"));
+        Assert.Equal(game, (string?)exit["vars"]!["gameName"]);
     }
 
     [Theory]
