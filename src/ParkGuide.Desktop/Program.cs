@@ -63,6 +63,7 @@ public static class Program
             else
             {
                 AppBoot.Install(game);
+                if (!HearMicrophone(game, options.MicrophoneFile)) return 2;
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
                 game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
             }
@@ -79,5 +80,23 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The phone's microphone hears the given file, or else the machine's input through PulseAudio.</summary>
+    static bool HearMicrophone(Game game, string? file)
+    {
+        var microphone = Engine.Device.SimDevice.Of(game).Microphone;
+        if (file == null)
+        {
+            microphone.UsePulse();
+            return true;
+        }
+        if (!File.Exists(file))
+        {
+            Log.Error($"[Desktop] microphone file {file} not found");
+            return false;
+        }
+        microphone.UseFile(file);
+        return true;
     }
 }

@@ -66,8 +66,8 @@ public sealed class GardenHostTests
         Assert.False(g.IconShown);
         g.Host.OnIconClick();
         g.App.Run(1.1f);
-        g.App.Screens.CloseDialog(g.Hud.Screens.OfType<UIGamePlaceholder>().Single());
-        g.App.Step(2);
+        g.App.Screens.CloseDialog(g.Hud.Screens.OfType<UIAudioKTV>().Single());
+        g.App.Run(0.5f);
         Assert.True(g.MarkShown);
         Assert.False(g.IconShown);
     }
