@@ -83,8 +83,10 @@ public sealed class UIAudioKTV : UIGeneric, INotificationHandler<GameSongDidUpda
     float mSilentSeconds;
     SubjectAggregation? mBus;
 
-    protected override void Start()
+    // Subscribed as soon as the screen exists: the song list asked for by Init can answer before the first frame.
+    protected override void Awake()
     {
+        base.Awake();
         mBus = ViewModelContext.Bus;
         mBus?.Subscribe<GameSongDidUpdate>(this);
     }
