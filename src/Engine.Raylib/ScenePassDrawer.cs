@@ -140,8 +140,19 @@ internal sealed class ScenePassDrawer : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
+    Vector4? mUv, mEmission, mShading;
+
+    void SetIfChanged(int location, Vector4 value, ref Vector4? last)
+    {
+        if (last == value) return;
+        last = value;
+        if (location == mShader!.Emission) mShader.Set(location, new Vector3(value.X, value.Y, value.Z));
+        else mShader.Set(location, value);
+    }
+
     void ResetState()
     {
+        mUv = mEmission = mShading = null;
         mBlend = null;
         mDoubleSided = mDepthWrite = mDepthTest = mColorWrite = null;
         mStencil = null;
@@ -165,12 +176,15 @@ internal sealed class ScenePassDrawer : IDisposable
             offset.Y = 1 - offset.Y;
         }
         else texId = mTextures.Resolve(tex ?? Engine.Texture2D.WhitePixel);
-        s.Set(s.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        s.Set(s.Emission, Rgb(m.EmissionColor));
         float lit = m.Shader == MaterialShader.Unlit ? 0 : 1;
         float vertexBase = m.Shader == MaterialShader.VertexColor ? 1 : 0;
         float cutoff = m.AlphaMode == AlphaMode.Cutout ? m.AlphaCutoff : -1;
-        s.Set(s.Shading, new Vector4(lit, vertexBase, cutoff, m.Fog ? 1 : 0));
+        // w: bit 0 fog, bit 1 double-sided (lit from the side that faces the viewer).
+        float flags = (m.Fog ? 1 : 0) + (m.DoubleSided ? 2 : 0);
+        // Uniforms are set only when they change: runs of one material then cost one draw call each.
+        SetIfChanged(s.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ref mUv);
+        SetIfChanged(s.Emission, new Vector4(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B, 0), ref mEmission);
+        SetIfChanged(s.Shading, new Vector4(lit, vertexBase, cutoff, flags), ref mShading);
         var colour = m.BaseColor * d.Tint;
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRaylib(colour);

@@ -34,7 +34,7 @@ public static class Demo3DScene
     static void Build(Scene scene)
     {
         var game = Game.Current;
-        game.RenderSettings.AmbientColor = new Color(0.5f, 0.5f, 0.55f);
+        game.RenderSettings.AmbientColor = new Color(0.42f, 0.43f, 0.48f);
         game.RenderSettings.Fog = true;
         game.RenderSettings.FogColor = new Color(0.8f, 0.87f, 0.9f);
         game.RenderSettings.FogStart = 25;

@@ -29,11 +29,13 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         return files;
     }
 
-    private async Task<HttpResponseMessage> GetAsync(string url, string? range)
+    private Task<HttpResponseMessage> GetAsync(string url, string? range) => GetAsync(park.Http, url, range);
+
+    private static async Task<HttpResponseMessage> GetAsync(HttpClient http, string url, string? range)
     {
         var request = new HttpRequestMessage(HttpMethod.Get, url);
         if (range != null) request.Headers.TryAddWithoutValidation("Range", range);
-        return await park.Http.SendAsync(request);
+        return await http.SendAsync(request);
     }
 
     [Fact]
@@ -255,5 +257,32 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.NotEqual(etag, response.Headers.ETag!.Tag);
         Assert.Equal(Enumerable.Repeat((byte)7, 800), await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task FilesAndOtherAnswersShareKeptAliveConnectionsInOrder()
+    {
+        var files = (await ListedFilesAsync()).Take(6).ToList();
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 2 }) { BaseAddress = park.Server.BaseUrl };
+        var expected = new Dictionary<string, byte[]>();
+        foreach (var (url, _) in files) expected[url] = await park.Http.GetByteArrayAsync(url);
+        var privacy = await park.Http.GetStringAsync("/privacy");
+
+        // Back to back on two connections: a file sent by the kernel, then a page the HTTP layer writes, and so on.
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(async worker =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var (url, _) = files[(worker + i) % files.Count];
+                Assert.Equal(expected[url], await http.GetByteArrayAsync(url));
+                if (i % 10 == 0)
+                {
+                    using var part = await GetAsync(http, url, "bytes=1-");
+                    Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
+                    Assert.Equal(expected[url][1..], await part.Content.ReadAsByteArrayAsync());
+                }
+                if (i % 3 == 0) Assert.Equal(privacy, await http.GetStringAsync("/privacy"));
+            }
+        }));
     }
 }

@@ -30,6 +30,12 @@ public sealed class SceneRenderer
             if (c.IsActiveAndEnabled && c.TargetTexture is not { IsDisposed: true }) mCameras.Add(c);
         }
         SortCameras(mCameras);
+        mCollector.MainCamera = null;
+        foreach (var c in mCameras)
+        {
+            if (c.GameObject.Tag == Camera.MainCameraTag) { mCollector.MainCamera = c; break; }
+        }
+        if (mCollector.MainCamera == null && mCameras.Count > 0) mCollector.MainCamera = mCameras[^1];
         var lighting = LightingOf(game, registry);
         var renderers = registry.Renderers;
         for (int ci = 0; ci < mCameras.Count; ci++)

@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>
 /// A small emitter: particles leave the object's position at a rate per second and in bursts, fly out in a cone
 /// around the object's up axis at a speed, fall under gravity, and grow or shrink and change colour over their
-/// life. They draw as camera-facing quads (facing the main camera) in one mesh, through the 3D pass. Randomness
+/// life. They draw as quads facing the main camera in one mesh, through the 3D pass. Randomness
 /// comes from <see cref="Random"/>, so a seeded generator and fixed steps give the same particles every run.
 /// </summary>
 public sealed class ParticleSystem : Renderer
@@ -133,7 +133,7 @@ public sealed class ParticleSystem : Renderer
         // Quads are built once a frame, facing the main camera (or the first to ask), and shared by every camera.
         if (mBuiltFrame != Game.Current.FrameCount)
         {
-            Build(Camera.Main ?? camera);
+            Build(collector.MainCamera ?? camera);
             mBuiltFrame = Game.Current.FrameCount;
         }
         mMaterial ??= new Material("Particles", MaterialShader.Unlit) { AlphaMode = AlphaMode.Blend, DepthWrite = false, DoubleSided = true, Texture = SoftDot };

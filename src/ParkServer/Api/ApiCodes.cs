@@ -21,6 +21,8 @@ public static class ApiCodes
     public const int RequestReplayed = 40104;
     public const int NotYourRecord = 40300;
     public const int VisitorNotAllowed = 40301;
+    /// <summary>The admin path answers only clients on the loopback interface.</summary>
+    public const int AdminRefused = 40302;
     public const int UnknownPath = 40400;
     public const int WrongMethod = 40500;
     public const int BodyTooLarge = 41300;
