@@ -60,7 +60,7 @@ public sealed class KaraokeTests
         Assert.False(g.Host.cam!.Enabled);
         Assert.True(g.App.StepUntil(() => ktv.accompanyAudioSource!.Clip != null));
         g.App.Run(1f); // the fade that opened the game is over
-        g.App.UI.Tap(g.App.UI.ScreenCenterOf(ktv.btnClose!.GameObject)); // the garden's overlay has a close button of that name too
+        g.App.UI.Tap("btnClose"); // over the introduction's veil, and the top-most of that name
         g.App.Run(0.5f);
         Assert.Empty(g.Hud.Screens.OfType<UIAudioKTV>());
         Assert.True(g.Host.cam.Enabled);
