@@ -4,7 +4,7 @@ using Engine.UI;
 namespace ParkGuide;
 
 /// <summary>The profile dialog: name, masked number, gender and origin, the privacy page and the log-out.</summary>
-public sealed class UIUserCenter : UIGeneric
+public sealed class UIUserCenter : UIGeneric, IScreenInit
 {
     public Image? avatar;
     public Text? text_name, text_phone, text_gender, text_from, text_vip, text_vip_integral;

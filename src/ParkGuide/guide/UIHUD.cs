@@ -370,13 +370,13 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     {
         if (!GuideDialogs.PassLogin()) return;
         HudServices.PageClickEvent("个人中心", "个人中心");
-        (GuideScreens.Open(UIName.UI_USER_CENTER) as UIUserCenter)?.Init();
+        GuideScreens.Open(UIName.UI_USER_CENTER);
     }
 
     public void OnSettingsButtonClick()
     {
         HudServices.PageClickEvent("功能", "设置");
-        (GuideScreens.Open(UIName.UI_Settings) as UISettings)?.Init();
+        GuideScreens.Open(UIName.UI_Settings);
     }
 
     public void OnSecretButtonClick()

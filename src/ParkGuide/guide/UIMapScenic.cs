@@ -86,7 +86,7 @@ public sealed class UIMapScenic : UIMapMarker
             GuideScreens.ComingSoon(UIName.UI_Marker);
             return;
         }
-        UIManager.Instance?.OpenDialog(UIName.UI_Marker, UIManager.UILevel.Window);
+        GuideScreens.Open(UIName.UI_Marker, info);
         Game.Current.Scenes.LoadScene(Config.SCENE_ARMARKER);
     }
 
@@ -103,7 +103,7 @@ public sealed class UIMapScenic : UIMapMarker
         Game.Current.Scenes.LoadScene(scene);
         UIManager.Instance?.ShowTweenAlpha(3);
         yield return new WaitForSeconds(1.5f);
-        if (GuideScreens.Has(UIName.UI_Scenic)) UIManager.Instance?.OpenDialog(UIName.UI_Scenic, UIManager.UILevel.Window);
+        if (GuideScreens.Has(UIName.UI_Scenic)) GuideScreens.Open(UIName.UI_Scenic, info);
         else Brindo.Logger.Info("[hud] garden screen not in this build yet: scene {0} without it", scene);
     }
 }
