@@ -21,6 +21,23 @@ public static class Program
             return 0;
         }
 
+        // What can be checked is checked before the server or the window starts, each with one clear line.
+        if (options.Scene != null && options.Scene != DemoTouchScene.SceneName)
+        {
+            Console.Error.WriteLine($"[Desktop] unknown scene \"{options.Scene}\" (known: {DemoTouchScene.SceneName})");
+            return 2;
+        }
+        if (options.Script != null && options.Script != "-" && !File.Exists(options.Script))
+        {
+            Console.Error.WriteLine($"[Desktop] no script file {options.Script}");
+            return 2;
+        }
+        if (RaylibWindow.Problem() is { } windowProblem)
+        {
+            Console.Error.WriteLine($"[Desktop] {windowProblem}");
+            return 1;
+        }
+
         var settings = Settings.Load();
         Settings.Current = settings;
         using var server = EmbeddedServer.StartIfNeeded(settings);
@@ -49,11 +66,6 @@ public static class Program
             {
                 DemoTouchScene.Register(game);
                 game.Scenes.LoadScene(DemoTouchScene.SceneName);
-            }
-            else if (options.Scene != null)
-            {
-                Log.Error($"[Desktop] unknown scene \"{options.Scene}\"");
-                return 2;
             }
             else
             {
