@@ -71,6 +71,7 @@ public static class Program
             {
                 AppBoot.Install(game);
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
+                DevicePermissionPanel.Install(game);
             }
             if (options.Script != null)
             {
