@@ -44,7 +44,7 @@ public sealed class AppJourneyTests
     }
 
     /// <summary>Signs in with a number and the code the stand-in printed, and waits for the head-up display.</summary>
-    static void SignIn(DesktopSession app, string phone = "13912345678")
+    internal static void SignIn(DesktopSession app, string phone = "13912345678")
     {
         app.Do("wait InputPhoneNum");
         app.Do("type InputPhoneNum " + phone);
@@ -84,12 +84,18 @@ public sealed class AppJourneyTests
             app.Do("place 南京园");
             app.Do("sleep 1");
             app.Do("show ui_map_scenic(Clone)@南京园");
-            // The first tap asks for the camera and the second for the location (the simulated phone grants both);
-            // the third starts the unlock.
+            // The first tap asks for the camera and the second for the location, each at the simulated phone's own
+            // prompt; the third starts the unlock.
             for (int i = 0; i < 3; i++)
             {
                 app.Do("tap ui_map_scenic(Clone)@南京园");
                 app.Do("sleep 0.5");
+                if (i < 2)
+                {
+                    app.Do("wait btn_permission_allow");
+                    app.Do("tap btn_permission_allow");
+                    app.Do("sleep 0.3");
+                }
             }
             app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
             app.Do("wait ui_achievement_popup(Clone)@金陵寻踪");

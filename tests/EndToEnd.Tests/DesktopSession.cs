@@ -109,6 +109,9 @@ public sealed class DesktopSession : IDisposable
         return mProcess.WaitForExit(seconds * 1000) && mProcess.ExitCode == 0;
     }
 
+    /// <summary>Leaves the data folder for a later session of the same launcher (a second run of the same phone).</summary>
+    public bool KeepDataHome { get; set; }
+
     public void Dispose()
     {
         if (!mProcess.HasExited)
@@ -117,6 +120,6 @@ public sealed class DesktopSession : IDisposable
             mProcess.WaitForExit();
         }
         mProcess.Dispose();
-        DesktopLauncher.DeleteDataHome(mDataHome);
+        if (!KeepDataHome) DesktopLauncher.DeleteDataHome(mDataHome);
     }
 }

@@ -21,7 +21,6 @@ public sealed class HttpService : IFrameSystem, IDisposable
         mClient = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All }, disposeHandler: true)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-            MaxResponseContentBufferSize = MaxResponseBytes,
         };
     }
 
@@ -98,8 +97,17 @@ public sealed class HttpService : IFrameSystem, IDisposable
             message.Content = new ByteArrayContent(request.Body);
             if (request.ContentType != null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(request.ContentType);
         }
-        using var reply = await mClient.SendAsync(message, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
-        var body = await reply.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+        using var reply = await mClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        byte[] body;
+        try
+        {
+            body = await ReadBounded(reply.Content, token).ConfigureAwait(false);
+        }
+        catch (HttpRequestException e)
+        {
+            // The answer had begun: a cut body is a failed request, never sent again.
+            throw new AnswerCutException(e);
+        }
         return new HttpResponse
         {
             StatusCode = (int)reply.StatusCode,
@@ -108,6 +116,25 @@ public sealed class HttpService : IFrameSystem, IDisposable
             Headers = CollectHeaders(reply),
         };
     }
+
+    /// <summary>The whole body, refusing one over <see cref="MaxResponseBytes"/>.</summary>
+    static async Task<byte[]> ReadBounded(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes)
+            throw new HttpRequestException($"the answer of {content.Headers.ContentLength} bytes exceeds {MaxResponseBytes}");
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > MaxResponseBytes) throw new HttpRequestException($"the answer exceeds {MaxResponseBytes} bytes");
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
+    sealed class AnswerCutException(Exception inner) : Exception(inner.Message, inner);
 
     /// <summary>A connection that ended or was reset under the request, as opposed to one that never opened.</summary>
     static bool IsDroppedConnection(HttpRequestException e)
