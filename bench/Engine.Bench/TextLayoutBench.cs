@@ -39,11 +39,18 @@ public class TextLayoutBench
         return mLayout.GetQuads(1f).Length + mLayout.Lines.Count;
     }
 
-    /// <summary>One ideograph never seen before, rasterised into the atlas.</summary>
+    /// <summary>
+    /// One ideograph never seen before at 28 px, rasterised into the atlas. After the whole block has been drawn the
+    /// atlas starts afresh, so every call really rasterises and the pages never outgrow a phone's.
+    /// </summary>
     [Benchmark]
     public int RasteriseNewGlyph()
     {
-        if (mNextCodepoint > 0x9FA5) mNextCodepoint = 0x4E00;
-        return mFreshAtlas.Get(mNextCodepoint++, 28 + mFreshAtlas.Pages.Count).Width;
+        if (mNextCodepoint > 0x9FA5)
+        {
+            mNextCodepoint = 0x4E00;
+            mFreshAtlas = new GlyphAtlas(Font.Default);
+        }
+        return mFreshAtlas.Get(mNextCodepoint++, 28).Width;
     }
 }

@@ -6,16 +6,19 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's draw list with rlgl: textured quads in list order (rlgl merges runs that share a texture
-/// into one draw call), masks as nested scissor rectangles, the grey material as a shader. Must be called
-/// between BeginDrawing and EndDrawing on the window's thread.
+/// Draws a frame: the 3D camera passes first (<see cref="ScenePassDrawer"/>), then the canvases' draw list with
+/// rlgl: textured quads in list order (rlgl merges runs that share a texture into one draw call), masks as nested
+/// scissor rectangles, the grey material as a shader. Must be called between BeginDrawing and EndDrawing on the
+/// window's thread.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     // rlgl's primitive mode for quads (RL_QUADS); the binding exposes Begin(int) only.
     const int QuadsMode = 0x0007;
 
-    readonly TextureCache mTextures = new();
+    readonly RenderTargetCache mTargets = new();
+    readonly TextureCache mTextures;
+    readonly ScenePassDrawer mScene;
     readonly ClipStack mClips = new();
     GreyShader? mGrey;
     bool mGreyActive;
@@ -23,9 +26,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Quads drawn in the last frame, for the frame counter and the benchmark.</summary>
     public int LastQuadCount { get; private set; }
 
-    public void Render(DrawList frame, Color clearColor)
+    /// <summary>Meshes drawn in the last frame, over every camera.</summary>
+    public int LastMeshCount => mScene.LastDrawCount;
+
+    public RaylibRenderer()
+    {
+        mTextures = new TextureCache(mTargets);
+        mScene = new ScenePassDrawer(mTextures, mTargets);
+    }
+
+    public void Render(SceneFrame scene, DrawList frame, Color clearColor)
     {
         RL.ClearBackground(ToRaylib(clearColor));
+        mScene.Draw(scene);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         // A mirrored widget (negative scale) turns its quad around; the UI has no back faces to cull.
         Rlgl.DrawRenderBatchActive();
@@ -59,7 +72,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                         boundTexture = id;
                         open = true;
                     }
-                    EmitQuad(in c);
+                    EmitQuad(in c, c.Texture?.RenderTarget != null);
                     quads++;
                     break;
                 }
@@ -80,25 +93,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         LastQuadCount = quads;
         mTextures.EndFrame();
+        mTargets.EndFrame();
     }
 
     /// <summary>One quad into the open rlgl batch (Begin(quads) with its texture set).</summary>
-    public static void EmitQuad(in DrawCommand c)
+    /// <summary>One quad into the open rlgl batch; <paramref name="flipV"/> for render targets, stored bottom row first.</summary>
+    public static void EmitQuad(in DrawCommand c, bool flipV = false)
     {
         var col = c.Color;
         Rlgl.Color4ub(col.R8, col.G8, col.B8, col.A8);
         // Corners run top-left, top-right, bottom-right, bottom-left; rlgl wants them counter-clockwise on screen
         // (y down), which is top-left, bottom-left, bottom-right, top-right.
-        Corner(in c, 0, c.P0);
-        Corner(in c, 3, c.P3);
-        Corner(in c, 2, c.P2);
-        Corner(in c, 1, c.P1);
+        Corner(in c, 0, c.P0, flipV);
+        Corner(in c, 3, c.P3, flipV);
+        Corner(in c, 2, c.P2, flipV);
+        Corner(in c, 1, c.P1, flipV);
     }
 
-    static void Corner(in DrawCommand c, int corner, Vector2 p)
+    static void Corner(in DrawCommand c, int corner, Vector2 p, bool flipV)
     {
         var uv = c.CornerUv(corner);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.TexCoord2f(uv.X, flipV ? 1 - uv.Y : uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
@@ -123,7 +138,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        mScene.Dispose();
         mTextures.Dispose();
+        mTargets.Dispose();
         mGrey?.Dispose();
         mGrey = null;
     }

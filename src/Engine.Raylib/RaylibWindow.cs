@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -13,7 +14,7 @@ public sealed class RaylibWindow : IDisposable
 {
     readonly RaylibWindowOptions mOptions;
     readonly RaylibInput mInput = new();
-    readonly UIRenderer mUi = new();
+    readonly FrameRenderer mFrame = new();
     string? mPendingScreenshot;
     int mWidth, mHeight;
     bool mOpen;
@@ -56,7 +57,9 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibRenderer Renderer { get; } = new();
 
-    public UIRenderer UI => mUi;
+    public UIRenderer UI => mFrame.UI;
+
+    public SceneRenderer Scene => mFrame.Scene;
 
     public int FramesDrawn { get; private set; }
 
@@ -91,7 +94,7 @@ public sealed class RaylibWindow : IDisposable
             if (lastFrame && mOptions.ScreenshotPath != null) mPendingScreenshot = mOptions.ScreenshotPath;
 
             RL.BeginDrawing();
-            mUi.Render(game, Renderer);
+            mFrame.Render(game, Renderer);
             if (mPendingScreenshot is { } path)
             {
                 mPendingScreenshot = null;

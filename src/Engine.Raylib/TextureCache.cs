@@ -14,12 +14,17 @@ internal sealed class TextureCache : IDisposable
     const int SweepInterval = 300;
 
     readonly List<(WeakReference<Engine.Texture2D> owner, NativeTexture native)> mLive = new();
+    readonly RenderTargetCache? mTargets;
     int mFramesSinceSweep;
+
+    public TextureCache(RenderTargetCache? targets = null) => mTargets = targets;
 
     public int Count => mLive.Count;
 
     public uint Resolve(Engine.Texture2D texture)
     {
+        // A camera's picture lives on the GPU only; its pixels are a read-back copy, never uploaded.
+        if (texture.RenderTarget is { } target && mTargets != null) return mTargets.ColorTextureId(target);
         // A handle from another cache (an earlier window in the same process) belongs to a dead GL context.
         if (texture.NativeHandle is NativeTexture native && native.Cache == this)
         {
@@ -45,6 +50,7 @@ internal sealed class TextureCache : IDisposable
         var native = new NativeTexture(this, gpu, texture.Smooth);
         texture.NativeHandle = native;
         texture.NativeVersion = texture.Version;
+        texture.TakeChangedRect();
         mLive.Add((new WeakReference<Engine.Texture2D>(texture), native));
         return native;
     }
@@ -53,7 +59,7 @@ internal sealed class TextureCache : IDisposable
     {
         if (native.Texture.Width == texture.Width && native.Texture.Height == texture.Height)
         {
-            fixed (byte* data = texture.Pixels) RL.UpdateTexture(native.Texture, data);
+            UploadChanged(texture, native);
             if (native.Smooth != texture.Smooth)
             {
                 ApplySampling(native.Texture, texture.Smooth);
@@ -65,6 +71,24 @@ internal sealed class TextureCache : IDisposable
         Forget(native);
         RL.UnloadTexture(native.Texture);
         Upload(texture);
+    }
+
+    byte[] mScratch = [];
+
+    /// <summary>Sends only the changed rectangle, packed row by row, instead of the whole picture.</summary>
+    unsafe void UploadChanged(Engine.Texture2D texture, NativeTexture native)
+    {
+        var (x, y, w, h) = texture.TakeChangedRect();
+        if (w == texture.Width && h == texture.Height)
+        {
+            fixed (byte* data = texture.Pixels) RL.UpdateTexture(native.Texture, data);
+            return;
+        }
+        int rowBytes = w * 4;
+        if (mScratch.Length < rowBytes * h) mScratch = new byte[rowBytes * h];
+        for (int row = 0; row < h; row++)
+            Buffer.BlockCopy(texture.Pixels, ((y + row) * texture.Width + x) * 4, mScratch, row * rowBytes, rowBytes);
+        fixed (byte* data = mScratch) RL.UpdateTextureRec(native.Texture, new Rectangle(x, y, w, h), data);
     }
 
     static void ApplySampling(Raylib_cs.Texture2D gpu, bool smooth)

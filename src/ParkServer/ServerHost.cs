@@ -183,7 +183,7 @@ public sealed class ServerHost : IAsyncDisposable
     private const string PrivacyPage = """
         <!DOCTYPE html>
         <html lang="zh"><head><meta charset="utf-8"><title>隐私政策</title></head>
-        <body><h1>园博园导览隐私政策</h1>
+        <body><h1>Selvara园导览隐私政策</h1>
         <p>我们仅收集提供导览服务所必需的信息：手机号码用于登录与积分，位置信息仅在您使用解锁与AR导航时在本机使用，相机与麦克风仅在AR拍照、AR导览与唱歌游戏中使用，不会上传画面与录音。</p>
         <p>您可以随时在个人中心退出登录。如有疑问，请联系园区游客服务中心。</p>
         </body></html>

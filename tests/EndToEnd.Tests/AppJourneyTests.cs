@@ -81,14 +81,14 @@ public sealed class AppJourneyTests
             app.Do("wait ui_achievement_popup(Clone)@初来乍到");
             app.Do("sleep 3");
             app.Do("tapwhile btnOk");
-            app.Do("place 南京园");
+            app.Do("place 砚池园");
             app.Do("sleep 1");
-            app.Do("show ui_map_scenic(Clone)@南京园");
+            app.Do("show ui_map_scenic(Clone)@砚池园");
             // The first tap asks for the camera and the second for the location, each at the simulated phone's own
             // prompt; the third starts the unlock.
             for (int i = 0; i < 3; i++)
             {
-                app.Do("tap ui_map_scenic(Clone)@南京园");
+                app.Do("tap ui_map_scenic(Clone)@砚池园");
                 app.Do("sleep 0.5");
                 if (i < 2)
                 {
@@ -98,7 +98,7 @@ public sealed class AppJourneyTests
                 }
             }
             app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
-            app.Do("wait ui_achievement_popup(Clone)@金陵寻踪");
+            app.Do("wait ui_achievement_popup(Clone)@墨池留韵");
             // Its panel shows 2 s after its picture arrives.
             app.Do("sleep 3.5");
             app.Do("screenshot " + png);

@@ -165,7 +165,7 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         Assert.Equal(BundleEntryKind.Text, bundle.KindOf("config"));
         Assert.Contains("raw_101:1,raw_101:1", bundle.GetText("config")!.Text);
         var items = bundle.GetText("items")!.Text;
-        Assert.StartsWith("name:南京盐水鸭,", items);
+        Assert.StartsWith("name:桂花盐水鸭,", items);
         var pictures = items.Split(',').Select(e => e.Split(':')[0]).Where(id => id != "name").Concat(["target_1", "target_2", "target_3"]);
         Assert.All(pictures, id => Assert.Equal(BundleEntryKind.Picture, bundle.KindOf(id)));
     }

@@ -16,7 +16,7 @@ public sealed class ProgressTests(ServerFixture park) : IClassFixture<ServerFixt
 
         (string Path, string Body, string ListKey, string Id)[] unlocks =
         [
-            ("/arapi/mp/user_info/unlock/garden", $$"""{"user_id":"{{u}}","garden_id":"{{garden}}","garden_name":"南京园"}""", "unlocked_gardenids", garden!),
+            ("/arapi/mp/user_info/unlock/garden", $$"""{"user_id":"{{u}}","garden_id":"{{garden}}","garden_name":"砚池园"}""", "unlocked_gardenids", garden!),
             ("/arapi/mp/user_info/unlock/portal", $$"""{"user_id":"{{u}}","portal_id":"{{portal}}","portal_name":"浮石地宫"}""", "unlocked_portalids", portal!),
             ("/arapi/mp/user_info/unlock/awardvop", $$"""{"user_id":"{{u}}","awardvop_id":"5fbb8fb6bf33df00060ce9a8","awardvop_name":"初来乍到"}""", "unlocked_awardids", "5fbb8fb6bf33df00060ce9a8"),
         ];

@@ -10,12 +10,12 @@ public sealed class RecordTests(ServerFixture park) : IClassFixture<ServerFixtur
     {
         var login = await park.LoginAsync("13200000001");
         var home = await park.HomePageAsync(login);
-        Assert.Equal("园博园", home.GetProperty("scenic").GetProperty("name").GetString());
+        Assert.Equal("Selvara园", home.GetProperty("scenic").GetProperty("name").GetString());
         var scenics = home.GetProperty("scenics").EnumerateArray().ToList();
         var gardens = scenics.Where(s => s.GetProperty("show_type").GetInt32() == 2).ToList();
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], gardens.Select(g => g.GetProperty("unlock_marker_id").GetInt32()));
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], gardens.Select(g => g.GetProperty("game_type").GetInt32()));
-        Assert.Equal(["南京园", "宿迁园", "苏州园", "南通园", "扬州园", "泰州园", "盐城园"], gardens.Select(g => g.GetProperty("name").GetString()));
+        Assert.Equal(["砚池园", "酿香园", "清音园", "炊烟园", "棋枰园", "千芳园", "望雁园"], gardens.Select(g => g.GetProperty("name").GetString()));
         Assert.Contains(gardens, g => g.GetProperty("unlock_type").GetInt32() == 0);
         Assert.Contains(gardens, g => g.GetProperty("unlock_type").GetInt32() != 0);
         Assert.Equal(["5f2893ed4740b32e261b4754", "5f2a67614740b342f36387b4", "5efa2c2a4740b34bd4027f03"],
@@ -28,8 +28,8 @@ public sealed class RecordTests(ServerFixture park) : IClassFixture<ServerFixtur
         Assert.All(scenics, s =>
         {
             var loc = s.GetProperty("loc");
-            Assert.InRange(loc[0].GetDouble(), 118.99, 119.03); // longitude first
-            Assert.InRange(loc[1].GetDouble(), 32.02, 32.06);
+            Assert.InRange(loc[0].GetDouble(), 112.82, 112.87); // longitude first
+            Assert.InRange(loc[1].GetDouble(), 41.84, 41.88);
             Assert.Matches("^[0-9a-f]{24}$", s.GetProperty("id").GetString());
         });
     }
@@ -83,13 +83,16 @@ public sealed class RecordTests(ServerFixture park) : IClassFixture<ServerFixtur
     }
 
     [Fact]
-    public async Task RoutesSpanSeveralDaysAndTheirStopsAreKnownSpots()
+    public async Task RoutesSpanSeveralDaysCountedFromZeroAndTheirStopsAreKnownSpots()
     {
         var login = await park.LoginAsync("13200000005");
         var home = await park.HomePageAsync(login);
         var ids = home.GetProperty("scenics").EnumerateArray().Select(s => s.GetProperty("id").GetString()).ToHashSet();
         var routes = (await park.SignedAsync(login, "/arapi/mp/get/route_plan_list", "", "GET")).GetProperty("data").GetProperty("route_plan_list").EnumerateArray().ToList();
         Assert.Contains(routes, r => r.GetProperty("plan_sets").GetArrayLength() > 1);
+        // Days count from 0; the app titles day 0 "第一天".
+        Assert.All(routes, r => Assert.Equal(Enumerable.Range(0, r.GetProperty("plan_sets").GetArrayLength()),
+            r.GetProperty("plan_sets").EnumerateArray().Select(d => d.GetProperty("index").GetInt32())));
         foreach (var stop in routes.SelectMany(r => r.GetProperty("plan_sets").EnumerateArray()).SelectMany(d => d.GetProperty("plans").EnumerateArray()))
             Assert.Contains(stop.GetProperty("scenic_id").GetString(), ids);
     }

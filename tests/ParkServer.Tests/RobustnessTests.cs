@@ -45,7 +45,7 @@ public sealed class RobustnessTests(ServerFixture park) : IClassFixture<ServerFi
     {
         var login = await park.LoginAsync("13300000013");
         var reply = await park.SignedAsync(login, "/arapi/mp/get/item_by_markerid", """{"marker_id":"7"}""");
-        Assert.Equal("盐城园", reply.GetProperty("data").GetProperty("scenic").GetProperty("name").GetString());
+        Assert.Equal("望雁园", reply.GetProperty("data").GetProperty("scenic").GetProperty("name").GetString());
     }
 }
 

@@ -33,7 +33,7 @@ public sealed class WalkingRouteTests(ServerFixture park) : IClassFixture<Server
     [Fact]
     public async Task RouteRunsFromStartToEndAlongLegsThatShareTheirEnds()
     {
-        const double fromLat = 32.0306, fromLng = 119.0075, toLat = 32.0438, toLng = 119.0182;
+        const double fromLat = 41.85010, fromLng = 112.84327, toLat = 41.86365, toLng = 112.85195;
         var reply = await RouteAsync(F(fromLat, fromLng), F(toLat, toLng));
         Assert.Equal(0, reply.GetProperty("status").GetInt32());
         var route = reply.GetProperty("result").GetProperty("routes")[0];
@@ -58,17 +58,17 @@ public sealed class WalkingRouteTests(ServerFixture park) : IClassFixture<Server
     [Fact]
     public async Task SameStartAndEndStillGivesARoute()
     {
-        var reply = await RouteAsync("32.0305,119.0075", "32.0305,119.0075");
+        var reply = await RouteAsync("41.85000,112.84327", "41.85000,112.84327");
         Assert.Equal(0, reply.GetProperty("status").GetInt32());
         Assert.Equal(4, reply.GetProperty("result").GetProperty("routes")[0].GetProperty("polyline").GetArrayLength());
     }
 
     [Theory]
-    [InlineData("32.0306,119.0075", "39.9087,116.3975", null, 373)]
-    [InlineData("32.0306,119.0075", "32.0438,119.0182", "AAAAA-BBBBB-CCCCC-DDDDD-EEEEE-FFFFF", 311)]
-    [InlineData("32.0306", "32.0438,119.0182", null, 310)]
-    [InlineData("north,east", "32.0438,119.0182", null, 310)]
-    [InlineData("132.0,119.0", "32.0438,119.0182", null, 310)]
+    [InlineData("41.85010,112.84327", "39.9087,116.3975", null, 373)]
+    [InlineData("41.85010,112.84327", "41.86365,112.85195", "AAAAA-BBBBB-CCCCC-DDDDD-EEEEE-FFFFF", 311)]
+    [InlineData("32.0306", "41.86365,112.85195", null, 310)]
+    [InlineData("north,east", "41.86365,112.85195", null, 310)]
+    [InlineData("132.0,119.0", "41.86365,112.85195", null, 310)]
     public async Task RefusedRoutesCarryAStatusAndNoResult(string from, string to, string? key, int status)
     {
         var reply = await RouteAsync(from, to, key);
@@ -79,9 +79,9 @@ public sealed class WalkingRouteTests(ServerFixture park) : IClassFixture<Server
     [Fact]
     public async Task MissingKeyIsRefusedAndTheKeyNeverReachesTheConsole()
     {
-        var text = await park.Http.GetStringAsync("/ws/direction/v1/walking/?from=32.03,119.0&to=32.04,119.01");
+        var text = await park.Http.GetStringAsync("/ws/direction/v1/walking/?from=41.85,112.84&to=41.86,112.85");
         Assert.Equal(311, JsonDocument.Parse(text).RootElement.GetProperty("status").GetInt32());
-        await RouteAsync("32.0306,119.0075", "32.0438,119.0182");
+        await RouteAsync("41.85010,112.84327", "41.86365,112.85195");
         Assert.DoesNotContain(Key, park.Console.ToString());
     }
 

@@ -142,19 +142,19 @@ static class Program
         sheet.Wash(grounds.Box, (x, y) => RoundedBox(x, y, grounds.Cx, grounds.Cy, grounds.Rx, grounds.Ry, M(160)),
             Meadow, 0.22, M(40), 11);
 
-        // Woods on the western hills and around the grotto, and a copse by the east gate.
+        // Woods on the windmill ridge and around the grotto, and a copse by the east gate.
         var woods = new[]
         {
-            new Blob(At("cliff_walk").X - M(60), At("cliff_walk").Y - M(40), M(330), M(260), 0.35, 21),
-            new Blob(At("grotto_gate").X + M(40), At("grotto_gate").Y - M(120), M(280), M(140), 0.35, 22),
-            new Blob(At("west_gate").X + M(40), At("west_gate").Y + M(250), M(220), M(200), 0.35, 23),
-            new Blob(At("east_gate").X + M(110), At("east_gate").Y + M(160), M(150), M(180), 0.35, 24),
+            new Blob(At("ridge_walk").X - M(80), At("ridge_walk").Y - M(20), M(300), M(240), 0.35, 21),
+            new Blob(At("grotto_gate").X + M(60), At("grotto_gate").Y - M(110), M(260), M(130), 0.35, 22),
+            new Blob(At("west_gate").X - M(40), At("west_gate").Y + M(330), M(150), M(120), 0.35, 23),
+            new Blob(At("east_gate").X + M(60), At("east_gate").Y - M(200), M(140), M(150), 0.35, 24),
         };
         foreach (var w in woods) sheet.Wash(w.Box, w.Distance, Wood, 0.42, M(25), 31);
         foreach (var w in woods) Trees(sheet, w);
         HillContours(sheet, woods[0]);
 
-        // Water: the river along the south, the central lake and the quarry pond.
+        // Water: the stream along the south, the lake and the orchard's pond.
         var riverPoints = new List<(double, double)>();
         for (int i = 0; i <= 40; i++)
         {
@@ -164,28 +164,25 @@ static class Program
         }
         RiverWash(sheet, riverPoints, M(42));
 
-        var lake = new Blob(Px(119.00850, 32.04215).X, Px(119.00850, 32.04215).Y, M(330), M(150), 0.18, 51);
+        // The lake lies between its two shores, north of the bridge that crosses it.
+        var (shoreWest, shoreEast, bridge) = (At("lake_west"), At("lake_east"), At("stone_bridge"));
+        var lake = new Blob((shoreWest.X + shoreEast.X) / 2, bridge.Y - M(170), (shoreEast.X - shoreWest.X) / 2 - M(60), M(150), 0.18, 51);
         sheet.Wash(lake.Box, lake.Distance, Water, 0.85, M(18), 52);
         WaterEdge(sheet, lake);
 
-        var quarry = At("quarry_garden");
-        for (int ring = 3; ring >= 1; ring--)
-        {
-            var terrace = new Blob(quarry.X - M(15), quarry.Y + M(15), M(55 + 40 * ring), M(45 + 34 * ring), 0.12, 60 + ring);
-            sheet.Wash(terrace.Box, terrace.Distance, Stone, 0.35, M(12), 65);
-            InkOutline(sheet, terrace, 1.1, 0.55, 66 + ring);
-        }
-        var pond = new Blob(quarry.X - M(25), quarry.Y + M(30), M(55), M(42), 0.2, 70);
+        var orchard = At("orchard");
+        Orchard(sheet, orchard);
+        var pond = new Blob(orchard.X + M(90), orchard.Y - M(110), M(45), M(32), 0.2, 70);
         sheet.Wash(pond.Box, pond.Distance, Water, 0.85, M(10), 71);
         WaterEdge(sheet, pond);
 
-        // Flower valley: a haze of blossom.
-        var valley = new Blob(At("flower_valley").X + M(20), At("flower_valley").Y + M(40), M(170), M(110), 0.3, 80);
+        // The meadow: a haze of wild flowers.
+        var valley = new Blob(At("star_meadow").X + M(20), At("star_meadow").Y - M(30), M(180), M(110), 0.3, 80);
         sheet.Wash(valley.Box, valley.Distance, (0.96, 0.86, 0.86), 0.5, M(20), 81);
         Blossom(sheet, valley);
 
-        // Squares and the main hall.
-        foreach (var (key, radius) in new[] { ("south_square", 70.0), ("expo_north", 60.0), ("north_gate", 45.0), ("expo_axis", 40.0) })
+        // Squares, the main hall and the windmills on the ridge.
+        foreach (var (key, radius) in new[] { ("welcome_square", 70.0), ("garden_north", 55.0), ("north_gate", 45.0), ("garden_court", 60.0) })
         {
             var p = At(key);
             var square = new Blob(p.X, p.Y, M(radius), M(radius * 0.8), 0.06, 90);
@@ -193,13 +190,15 @@ static class Program
             InkOutline(sheet, square, 1.2, 0.7, 92);
         }
         MainHall(sheet, At("main_hall"));
+        var ridge = At("windmill_ridge");
+        for (int i = 0; i < 4; i++) Windmill(sheet, (ridge.X - M(70) + i * M(55), ridge.Y - M(30) - i * M(42)), 20 + i * 17);
 
         // The city gardens' quarter: a paved wash under the plots.
         var gardenPlaces = ParkMap.Places.Where(p => p.Key.StartsWith("g_", StringComparison.Ordinal)).Select(p => Px(p.Lng, p.Lat)).ToList();
         var quarter = new Blob(gardenPlaces.Average(p => p.X), gardenPlaces.Average(p => p.Y),
             (gardenPlaces.Max(p => p.X) - gardenPlaces.Min(p => p.X)) / 2 + M(130), (gardenPlaces.Max(p => p.Y) - gardenPlaces.Min(p => p.Y)) / 2 + M(120), 0.12, 85);
         sheet.Wash(quarter.Box, quarter.Distance, Paving, 0.45, M(20), 86);
-        ScatteredTrees(sheet, grounds, new[] { lake, new Blob(quarry.X, quarry.Y, M(200), M(180), 0, 0), valley, quarter }.Concat(woods).ToArray());
+        ScatteredTrees(sheet, grounds, new[] { lake, new Blob(orchard.X, orchard.Y, M(190), M(170), 0, 0), pond, valley, quarter }.Concat(woods).ToArray());
         Walkways(sheet, lake);
 
         // The gardens' plots over the lanes that lead to them, in marker order so each keeps its colour.
@@ -211,9 +210,10 @@ static class Program
         // Names of the places that are not gardens (the gardens' markers carry their own names).
         var labels = new (string Key, double Dx, double Dy)[]
         {
-            ("south_gate", 0, 34), ("north_gate", 0, -34), ("east_gate", 40, 26), ("west_gate", 0, 34),
-            ("main_hall", 0, 52), ("lake_bridge", 0, 30), ("quarry_garden", 0, 140), ("cliff_walk", -20, -30),
-            ("grotto_gate", 0, -30), ("flower_valley", 0, 60), ("expo_gate", 60, 26), ("south_square", 90, 0),
+            ("south_gate", 0, 34), ("north_gate", 0, -34), ("east_gate", -40, 30), ("west_gate", 40, 34),
+            ("main_hall", 0, 52), ("stone_bridge", 0, 34), ("orchard", 0, 150), ("ridge_walk", -60, -30),
+            ("windmill_ridge", -40, 46), ("grotto_gate", 0, -30), ("star_meadow", 0, 70), ("garden_gate", -80, 26),
+            ("welcome_square", 110, 0),
         };
         foreach (var (key, dx, dy) in labels)
         {
@@ -221,8 +221,8 @@ static class Program
             lettering.Write(sheet, ParkMap.Get(key).Name, p.X + dx, p.Y + dy, 30, Ink, Paper);
         }
         var lakeLabel = (lake.Cx - M(60), lake.Cy - M(30));
-        lettering.Write(sheet, "中央湖", lakeLabel.Item1, lakeLabel.Item2, 40, WaterInk, Water);
-        lettering.Write(sheet, "城市展园", At("g_yangzhou").X - M(210), At("g_nantong").Y - M(40), 40, Ink, Paper);
+        lettering.Write(sheet, "青篱湖", lakeLabel.Item1, lakeLabel.Item2, 40, WaterInk, Water);
+        lettering.Write(sheet, "七园", At("garden_court").X, At("garden_court").Y - M(70), 40, Ink, Paper);
 
         CompassRose(sheet, sheet.Width - M(170), sheet.Height - M(200), M(75));
         Finish(sheet);
@@ -430,7 +430,7 @@ static class Program
         {
             var a = At(walk.From);
             var b = At(walk.To);
-            bool avenue = walk.Name.EndsWith("大道", StringComparison.Ordinal) || walk.Name == "展园中轴";
+            bool avenue = walk.Name.EndsWith("大道", StringComparison.Ordinal) || walk.Name == "七园中轴";
             bool lane = walk.Name.EndsWith("园路", StringComparison.Ordinal);
             int seed = walk.From.Length * 131 + walk.To.Length * 17 + walk.Name.Length;
             if (avenue)
@@ -534,15 +534,50 @@ static class Program
         sheet.Wash(box, (x, y) => RoundedBox(x, y, at.X, at.Y, hx, hy, 3), (0.80, 0.66, 0.58), 0.7, M(6), 95);
         var outline = new List<(double, double)> { (at.X - hx, at.Y - hy), (at.X + hx, at.Y - hy), (at.X + hx, at.Y + hy), (at.X - hx, at.Y + hy), (at.X - hx, at.Y - hy) };
         Stroke(sheet, outline, 1.6, Ink, 0.9, 96, wobble: 0.8);
-        // Roof hatching, and the old factory's silos beside it.
+        // Roof hatching, and the round dome in the middle of the hall.
         for (double x = at.X - hx + 6; x < at.X + hx - 2; x += 7)
             Stroke(sheet, [(x, at.Y - hy + 3), (x - 5, at.Y + hy - 3)], 0.6, Ink, 0.45, (int)x, wobble: 0);
-        for (int i = 0; i < 3; i++)
+        var dome = new Blob(at.X, at.Y, M(20), M(20), 0.03, 97);
+        sheet.Wash(dome.Box, dome.Distance, Stone, 0.9, 3, 98);
+        InkOutline(sheet, dome, 1.1, 0.9, 99);
+        for (int k = 0; k < 8; k++)
         {
-            var silo = new Blob(at.X + hx + M(16) + i * M(18), at.Y - M(8), M(7), M(7), 0.05, 97 + i);
-            sheet.Wash(silo.Box, silo.Distance, Stone, 0.8, 3, 98);
-            InkOutline(sheet, silo, 1.0, 0.85, 99 + i);
+            double angle = k * Math.PI / 4;
+            Stroke(sheet, [(at.X, at.Y), (at.X + Math.Cos(angle) * M(19), at.Y + Math.Sin(angle) * M(19))], 0.6, Ink, 0.6, 110 + k, wobble: 0);
         }
+    }
+
+    /// <summary>Rows of fruit trees stepping down the orchard's slope.</summary>
+    static void Orchard(Sheet sheet, (double X, double Y) at)
+    {
+        for (int row = 0; row < 6; row++)
+        {
+            double y = at.Y - M(110) + row * M(40);
+            Stroke(sheet, [(at.X - M(150), y + M(14)), (at.X + M(150), y + M(10))], 0.8, Ink, 0.35, 600 + row, wobble: 1.5);
+            for (int k = 0; k < 9; k++)
+            {
+                double x = at.X - M(135) + k * M(34) + (row % 2) * M(17);
+                var crown = new Blob(x, y, M(9), M(8), 0.25, 620 + row * 9 + k);
+                sheet.Wash(crown.Box, crown.Distance, (0.55, 0.70, 0.40), 0.7, 3, 205);
+                InkOutline(sheet, crown, 0.8, 0.55, crown.Seed);
+                if ((row + k) % 3 == 0) sheet.Wash((x - 3, y - 3, x + 3, y + 3), (px, py) => Math.Sqrt((px - x) * (px - x) + (py - y) * (py - y)) - 2.2, (0.85, 0.30, 0.25), 0.9, 1, 206);
+            }
+        }
+    }
+
+    /// <summary>A small windmill: a post and four sails at a turn of its own.</summary>
+    static void Windmill(Sheet sheet, (double X, double Y) at, double turnDegrees)
+    {
+        Stroke(sheet, [(at.X, at.Y + M(28)), (at.X, at.Y)], 1.8, Ink, 0.9, 700 + (int)turnDegrees, wobble: 0);
+        for (int k = 0; k < 4; k++)
+        {
+            double angle = (turnDegrees + k * 90) * Math.PI / 180;
+            var tip = (at.X + Math.Cos(angle) * M(22), at.Y + Math.Sin(angle) * M(22));
+            Stroke(sheet, [(at.X, at.Y), tip], 1.2, Ink, 0.85, 710 + k, wobble: 0);
+        }
+        var hub = new Blob(at.X, at.Y, 3, 3, 0, 720);
+        sheet.Wash(hub.Box, hub.Distance, Paper, 1, 1, 721);
+        InkOutline(sheet, hub, 0.8, 0.9, 722);
     }
 
     static void Gate(Sheet sheet, (double X, double Y) at)

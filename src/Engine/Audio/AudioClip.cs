@@ -63,6 +63,32 @@ public sealed class AudioClip : IDisposable
         return mStream!.Read(dest, frame);
     }
 
+    /// <summary>
+    /// Writes mono or interleaved samples at <paramref name="frame"/>, wrapping past the end (a recording fills its
+    /// clip as a ring). Only for decoded clips.
+    /// </summary>
+    public void SetData(ReadOnlySpan<float> interleaved, long frame)
+    {
+        if (mSamples == null) throw new InvalidOperationException("a streamed clip cannot be written");
+        if (Frames == 0) return;
+        long at = (frame % Frames + Frames) % Frames * Channels;
+        while (interleaved.Length > 0)
+        {
+            int n = (int)Math.Min(interleaved.Length, mSamples.LongLength - at);
+            interleaved[..n].CopyTo(mSamples.AsSpan((int)at, n));
+            interleaved = interleaved[n..];
+            at = 0;
+        }
+    }
+
+    /// <summary>The first <paramref name="frames"/> frames as a 16-bit PCM WAVE file.</summary>
+    public byte[] ToWav(long frames)
+    {
+        if (mSamples == null) throw new InvalidOperationException("a streamed clip has no samples in memory");
+        long n = Math.Clamp(frames, 0, Frames) * Channels;
+        return WavReader.Encode16(mSamples.AsSpan(0, (int)n), Channels, Frequency);
+    }
+
     public void Dispose() => mStream?.Dispose();
 
     public override string ToString() => Name;

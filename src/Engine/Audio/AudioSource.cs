@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     float mVolume = 1f;
     double mTime;
     bool mPausedByDisable;
+    AudioSpectrum? mSpectrum;
 
     AudioSystem System => AudioSystem.Of(Game.Current);
 
@@ -69,6 +70,16 @@ public sealed class AudioSource : Component
 
     /// <summary>The play position in sample frames (where the spectrum reads).</summary>
     public long TimeSamples => mClip == null ? 0 : (long)(mTime * mClip.Frequency);
+
+    /// <summary>
+    /// Fills <paramref name="bands"/> (a power of two, at least 64) with the spectrum of what plays now on one channel,
+    /// Blackman–Harris windowed (see <see cref="AudioSpectrum"/>); silence when nothing plays.
+    /// </summary>
+    public void GetSpectrumData(Span<float> bands, int channel = 0)
+    {
+        if (mSpectrum == null || mSpectrum.Bands != bands.Length) mSpectrum = new AudioSpectrum(bands.Length);
+        mSpectrum.Read(this, bands, channel);
+    }
 
     /// <summary>Starts the clip from the beginning.</summary>
     public void Play()

@@ -63,7 +63,7 @@ static class WavReader
     }
 
     /// <summary>16-bit PCM WAVE bytes of a clip (tools and tests).</summary>
-    public static byte[] Encode16(float[] interleaved, int channels, int rate)
+    public static byte[] Encode16(ReadOnlySpan<float> interleaved, int channels, int rate)
     {
         int dataBytes = interleaved.Length * 2;
         var b = new byte[44 + dataBytes];

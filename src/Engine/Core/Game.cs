@@ -30,6 +30,7 @@ public sealed class Game : IDisposable
     public ResourceRegistry Resources { get; } = new();
     public Tweening.TweenManager Tweens { get; }
     public UI.EventSystem Events { get; }
+    public RenderSettings RenderSettings { get; } = new();
 
     /// <summary>Systems that run with the frame at fixed points (layout, audio, device simulation).</summary>
     readonly List<IFrameSystem> mSystems = new();

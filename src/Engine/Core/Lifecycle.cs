@@ -248,10 +248,15 @@ internal sealed class Lifecycle
                 if (!o.IsDestroyed) o.DestroyCore();
             }
         }
+        // The lists are long and destroys are rare: sweep only after a frame that destroyed something.
+        if (!mDestroyedSinceCompact) return;
+        mDestroyedSinceCompact = false;
         Compact(mUpdatable);
         Compact(mLateUpdatable);
         Compact(mAllAwoken);
     }
+
+    bool mDestroyedSinceCompact;
 
     static void Compact(List<Component> list) => list.RemoveAll(c => c.IsDestroyed);
 
@@ -281,6 +286,7 @@ internal sealed class Lifecycle
             }
             n.IsDestroyed = true;
         }
+        mDestroyedSinceCompact = true;
     }
 
     public void DestroyComponent(Component c)
@@ -290,6 +296,7 @@ internal sealed class Lifecycle
         Deactivate(c);
         if (c.Awoken) Guard(c, c.CallOnDestroy);
         c.IsDestroyed = true;
+        mDestroyedSinceCompact = true;
         mGame.Routines.StopAll(c);
         mGame.Scheduler.CancelAll(c);
         c.GameObject.RemoveComponent(c);

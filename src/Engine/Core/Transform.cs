@@ -4,7 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the parent-child tree itself.
-/// Space is right-handed with y up; angles in degrees, applied in the order z, x, y.
+/// The engine's axes, everywhere: left-handed, +y up, +z forward, +x right (a camera looks along its +z with +x
+/// to the right of the screen; in the park +x is east and +z north). A positive turn about +y takes +z towards +x.
+/// Front faces of triangles wind clockwise as seen from the front. Angles in degrees, applied in the order z, x, y.
+/// Models from right-handed files (glTF) are mirrored on x when they are read.
 /// </summary>
 public class Transform : Component
 {

@@ -2,10 +2,10 @@ namespace Engine.Device;
 
 /// <summary>
 /// What a phone has and a desktop lacks, as one profile: the runtime permissions, location, compass and AR support
-/// (the last three read by the app through <see cref="DeviceSensors"/>). It answers a permission request a frame later
-/// by calling the answer method on the named object, as the phone's plug-in does. A permission still to be asked is
-/// answered by the profile, or, with a <see cref="Prompt"/> set (the window's), by the person at the phone's own
-/// prompt. Camera, microphone and gallery join here as further parts of the profile.
+/// (the last three read by the app through <see cref="DeviceSensors"/>) and the microphone. It answers a permission
+/// request a frame later by calling the answer method on the named object, as the phone's plug-in does. A permission
+/// still to be asked is answered by the profile, or, with a <see cref="Prompt"/> set (the window's), by the person at
+/// the phone's own prompt. Camera and gallery join here as further parts of the profile.
 /// </summary>
 public sealed class SimDevice : IFrameSystem
 {
@@ -33,6 +33,9 @@ public sealed class SimDevice : IFrameSystem
     public SimCompass Compass { get; } = new();
 
     public SimArSupport Ar { get; } = new();
+
+    /// <summary>What the microphone hears; see <see cref="Engine.Audio.Microphone"/> for recording.</summary>
+    public SimMicrophone Microphone { get; } = new();
 
     public FramePhase Phase => FramePhase.Update;
 

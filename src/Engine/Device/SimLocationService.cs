@@ -33,7 +33,7 @@ public sealed class SimLocationService : ILocationDevice
     public double Accuracy { get; set; } = 5.0;
 
     /// <summary>Where the phone is now.</summary>
-    public GeoPoint Position { get; private set; } = new(32.0400, 119.0100, 10);
+    public GeoPoint Position { get; private set; } = new(41.8590, 112.8460, 10);
 
     /// <summary>Direction of the last movement in degrees clockwise from north; null before the phone moved.</summary>
     public double? Course { get; private set; }

@@ -1,24 +1,10 @@
 namespace Engine.Rendering;
 
-/// <summary>Draws a finished frame. The window backend draws with the GPU; tests keep the list.</summary>
+/// <summary>
+/// Draws a finished frame: the window cleared to <c>clearColor</c>, then each camera pass of the scene in order,
+/// then the canvases on top. The window backend draws with the GPU; tests keep what was drawn.
+/// </summary>
 public interface IRenderer
 {
-    void Render(DrawList frame, Color clearColor);
-}
-
-/// <summary>Keeps the last frame's commands for tests to read.</summary>
-public sealed class RecordingRenderer : IRenderer
-{
-    public DrawCommand[] LastFrame { get; private set; } = [];
-    public Color LastClearColor { get; private set; }
-    public int Frames { get; private set; }
-
-    public void Render(DrawList frame, Color clearColor)
-    {
-        LastFrame = frame.Commands.ToArray();
-        LastClearColor = clearColor;
-        Frames++;
-    }
-
-    public IEnumerable<DrawCommand> QuadsOf(object source) => LastFrame.Where(c => c.Kind == DrawKind.Quad && ReferenceEquals(c.Source, source));
+    void Render(SceneFrame scene, DrawList canvases, Color clearColor);
 }

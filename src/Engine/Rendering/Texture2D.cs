@@ -27,11 +27,48 @@ public sealed class Texture2D
     /// <summary>Sampling: smooth for pictures, nearest for pixel art and masks.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Set when a camera draws this picture: backends show the target's drawn picture, not these pixels.</summary>
+    public Rendering.RenderTexture? RenderTarget { get; internal set; }
+
     /// <summary>The backend's handle and the version it uploaded.</summary>
     public object? NativeHandle { get; set; }
     public int NativeVersion { get; set; } = -1;
 
-    public void MarkChanged() => Version++;
+    // The part changed since the backend last uploaded, as x0, y0 (inclusive) and x1, y1 (exclusive); empty when x1 <= x0.
+    int mDirtyX0, mDirtyY0, mDirtyX1, mDirtyY1;
+
+    /// <summary>Marks every pixel changed.</summary>
+    public void MarkChanged() => MarkChanged(0, 0, Width, Height);
+
+    /// <summary>
+    /// Marks a rectangle of pixels changed, so the backend uploads only that part (a glyph added to a page is a few
+    /// hundred bytes of a 4 MB page).
+    /// </summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        Version++;
+        int x0 = Math.Clamp(x, 0, Width), y0 = Math.Clamp(y, 0, Height);
+        int x1 = Math.Clamp(x + width, 0, Width), y1 = Math.Clamp(y + height, 0, Height);
+        if (mDirtyX1 <= mDirtyX0 || mDirtyY1 <= mDirtyY0)
+        {
+            (mDirtyX0, mDirtyY0, mDirtyX1, mDirtyY1) = (x0, y0, x1, y1);
+            return;
+        }
+        mDirtyX0 = Math.Min(mDirtyX0, x0);
+        mDirtyY0 = Math.Min(mDirtyY0, y0);
+        mDirtyX1 = Math.Max(mDirtyX1, x1);
+        mDirtyY1 = Math.Max(mDirtyY1, y1);
+    }
+
+    /// <summary>The rectangle changed since the last call (the whole picture if unknown), and forgets it.</summary>
+    public (int x, int y, int width, int height) TakeChangedRect()
+    {
+        var r = mDirtyX1 > mDirtyX0 && mDirtyY1 > mDirtyY0
+            ? (mDirtyX0, mDirtyY0, mDirtyX1 - mDirtyX0, mDirtyY1 - mDirtyY0)
+            : (0, 0, Width, Height);
+        mDirtyX0 = mDirtyY0 = mDirtyX1 = mDirtyY1 = 0;
+        return r;
+    }
 
     public void Resize(int width, int height, byte[] rgba)
     {
@@ -39,7 +76,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Pixels = rgba;
-        Version++;
+        MarkChanged();
     }
 
     public Color GetPixel(int x, int y)

@@ -1,14 +1,27 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine;
 
 /// <summary>
 /// A view into the 3D scene: perspective or orthographic, looking along its object's +z with +y up and +x to the
-/// right of the screen. Screen points are window pixels, origin bottom-left, y up; their z is the depth in world
-/// units along the camera's forward axis.
+/// right of the screen. Screen points are window pixels (or target pixels when it draws into a render texture),
+/// origin bottom-left, y up; their z is the depth in world units along the camera's forward axis. Enabled cameras
+/// on active objects draw each frame, by <see cref="Depth"/>, before the canvases.
 /// </summary>
 public sealed class Camera : Component
 {
+    protected override void OnEnable() => SceneRegistry.Of(Game.Current).Cameras.Add(this);
+    protected override void OnDisable() => SceneRegistry.Of(Game.Current).Cameras.Remove(this);
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    /// <summary>The layers this camera draws (one bit per layer).</summary>
+    public int CullingMask { get; set; } = LayerMask.Everything;
+
+    /// <summary>Where the camera draws; null for the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     public const string MainCameraTag = "MainCamera";
 
     public bool Orthographic { get; set; }
@@ -35,8 +48,10 @@ public sealed class Camera : Component
     {
         get
         {
-            var g = Game.Current;
-            return new Rect(Rect.X * g.ScreenWidth, Rect.Y * g.ScreenHeight, Rect.Width * g.ScreenWidth, Rect.Height * g.ScreenHeight);
+            float w, h;
+            if (TargetTexture is { } t) (w, h) = (t.Width, t.Height);
+            else (w, h) = (Game.Current.ScreenWidth, Game.Current.ScreenHeight);
+            return new Rect(Rect.X * w, Rect.Y * h, Rect.Width * w, Rect.Height * h);
         }
     }
 
@@ -149,4 +164,31 @@ public sealed class Camera : Component
     /// <summary>The view matrix (world to camera space, +z forward) for backends that draw the scene.</summary>
     public Matrix4x4 WorldToCameraMatrix
         => Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+
+    /// <summary>
+    /// Camera space to clip space, for row vectors (v × M): x and y to -1..1 across the viewport, depth to -1 at
+    /// the near plane and 1 at the far plane, w = depth (perspective) or 1 (orthographic).
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float n = NearClipPlane, f = FarClipPlane, a = Aspect;
+            if (Orthographic)
+            {
+                float s = OrthographicSize;
+                return new Matrix4x4(
+                    1 / (s * a), 0, 0, 0,
+                    0, 1 / s, 0, 0,
+                    0, 0, 2 / (f - n), 0,
+                    0, 0, -(f + n) / (f - n), 1);
+            }
+            float y = 1 / MathF.Tan(FieldOfView * MathUtil.Deg2Rad / 2);
+            return new Matrix4x4(
+                y / a, 0, 0, 0,
+                0, y, 0, 0,
+                0, 0, (f + n) / (f - n), 1,
+                0, 0, -2 * f * n / (f - n), 0);
+        }
+    }
 }

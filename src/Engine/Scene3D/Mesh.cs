@@ -2,65 +2,134 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Triangles: vertex positions and three indices per triangle. Low-poly primitives stand in for art.</summary>
+/// <summary>
+/// Triangles for drawing: positions, and optionally normals, texture coordinates (v = 0 at the top row of a
+/// picture) and vertex colours, with three indices per triangle. Front faces wind clockwise as seen from the front
+/// (see <see cref="Transform"/> for the engine's axes). The window backend uploads a mesh once and again whenever
+/// <see cref="Version"/> moves.
+/// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, int[] indices)
+    Vector3[] mVertices;
+    Vector3[]? mNormals;
+    Vector2[]? mUv;
+    Color[]? mColors;
+    int[] mIndices;
+
+    public Mesh(string name, Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
+    {
+        Name = name;
+        mVertices = vertices;
+        mIndices = indices;
+        Validate(vertices, indices, normals, uv, colors);
+        mNormals = normals;
+        mUv = uv;
+        mColors = colors;
+        if (normals == null) RecalculateNormals();
+        RecalculateBounds();
+    }
+
+    public string Name { get; set; }
+    public Vector3[] Vertices => mVertices;
+    public int[] Indices => mIndices;
+    /// <summary>One per vertex; computed from the faces when the mesh is made without them.</summary>
+    public Vector3[] Normals => mNormals!;
+    public Vector2[]? Uv => mUv;
+    public Color[]? Colors => mColors;
+    public int VertexCount => mVertices.Length;
+    public int TriangleCount => mIndices.Length / 3;
+
+    /// <summary>Bumped by every change, so backends upload again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The backend's handle and the version it uploaded.</summary>
+    public object? NativeHandle { get; set; }
+    public int NativeVersion { get; set; } = -1;
+
+    /// <summary>The smallest box around the vertices, as (min, max).</summary>
+    public (Vector3 min, Vector3 max) Bounds { get; private set; }
+
+    /// <summary>The centre of <see cref="Bounds"/> and the radius of the sphere around it that holds every vertex.</summary>
+    public Vector3 BoundsCenter { get; private set; }
+    public float BoundsRadius { get; private set; }
+
+    /// <summary>Replaces the geometry (a particle system or a text label rebuilding itself); arrays are kept, not copied.</summary>
+    public void Set(Vector3[] vertices, int[] indices, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
+    {
+        Validate(vertices, indices, normals, uv, colors);
+        mVertices = vertices;
+        mIndices = indices;
+        mNormals = normals;
+        mUv = uv;
+        mColors = colors;
+        if (normals == null) RecalculateNormals();
+        RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Marks arrays changed in place (same lengths) so bounds and backends catch up.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    static void Validate(Vector3[] vertices, int[] indices, Vector3[]? normals, Vector2[]? uv, Color[]? colors)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("indices must come in threes", nameof(indices));
         foreach (var i in indices)
         {
-            if (i < 0 || i >= vertices.Length) throw new ArgumentException($"index {i} is outside the vertices", nameof(indices));
+            if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"index {i} is outside the vertices", nameof(indices));
         }
-        Name = name;
-        Vertices = vertices;
-        Indices = indices;
+        if (normals != null && normals.Length != vertices.Length) throw new ArgumentException("one normal per vertex", nameof(normals));
+        if (uv != null && uv.Length != vertices.Length) throw new ArgumentException("one texture coordinate per vertex", nameof(uv));
+        if (colors != null && colors.Length != vertices.Length) throw new ArgumentException("one colour per vertex", nameof(colors));
     }
 
-    public string Name { get; }
-    public Vector3[] Vertices { get; }
-    public int[] Indices { get; }
-    public int TriangleCount => Indices.Length / 3;
-
-    /// <summary>The smallest box around the vertices, as (min, max).</summary>
-    public (Vector3 min, Vector3 max) Bounds
+    /// <summary>Smooth normals: each vertex gets the area-weighted sum of its faces' normals.</summary>
+    public void RecalculateNormals()
     {
-        get
+        var n = mNormals != null && mNormals.Length == mVertices.Length ? mNormals : new Vector3[mVertices.Length];
+        Array.Clear(n);
+        for (int t = 0; t + 2 < mIndices.Length; t += 3)
         {
-            if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            var min = Vertices[0];
-            var max = Vertices[0];
-            foreach (var v in Vertices)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            return (min, max);
+            int a = mIndices[t], b = mIndices[t + 1], c = mIndices[t + 2];
+            // Clockwise front faces in a left-handed space: (b - a) x (c - a) points out of the front.
+            var face = Vector3.Cross(mVertices[b] - mVertices[a], mVertices[c] - mVertices[a]);
+            n[a] += face; n[b] += face; n[c] += face;
         }
+        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        mNormals = n;
+        Version++;
     }
 
-    /// <summary>A unit cube centred on the origin.</summary>
-    public static Mesh CreateCube()
+    void RecalculateBounds()
     {
-        var v = new Vector3[8];
-        for (int i = 0; i < 8; i++) v[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
-        int[] idx =
+        if (mVertices.Length == 0)
         {
-            0, 2, 3, 0, 3, 1, // -z
-            4, 5, 7, 4, 7, 6, // +z
-            0, 4, 6, 0, 6, 2, // -x
-            1, 3, 7, 1, 7, 5, // +x
-            0, 1, 5, 0, 5, 4, // -y
-            2, 6, 7, 2, 7, 3, // +y
-        };
-        return new Mesh("Cube", v, idx);
+            Bounds = (Vector3.Zero, Vector3.Zero);
+            BoundsCenter = Vector3.Zero;
+            BoundsRadius = 0;
+            return;
+        }
+        var min = mVertices[0];
+        var max = mVertices[0];
+        foreach (var v in mVertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = (min, max);
+        var c = (min + max) / 2;
+        float r2 = 0;
+        foreach (var v in mVertices) r2 = MathF.Max(r2, Vector3.DistanceSquared(v, c));
+        BoundsCenter = c;
+        BoundsRadius = MathF.Sqrt(r2);
     }
 
-    /// <summary>A flat square of <paramref name="size"/> on the ground (y = 0), centred on the origin.</summary>
-    public static Mesh CreatePlane(float size = 10f)
-    {
-        float h = size / 2;
-        return new Mesh("Plane", new[] { new Vector3(-h, 0, -h), new Vector3(h, 0, -h), new Vector3(-h, 0, h), new Vector3(h, 0, h) },
-            new[] { 0, 2, 3, 0, 3, 1 });
-    }
+    /// <summary>A unit cube centred on the origin, four vertices a face so each face lights flat.</summary>
+    public static Mesh CreateCube() => MeshShapes.Box(Vector3.One, "Cube");
+
+    /// <summary>A flat square of <paramref name="size"/> on the ground (y = 0), centred on the origin, facing up.</summary>
+    public static Mesh CreatePlane(float size = 10f) => MeshShapes.Quad(size, size, "Plane");
 }

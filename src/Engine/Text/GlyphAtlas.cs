@@ -13,6 +13,7 @@ public sealed class GlyphAtlas
     readonly Font mFont;
     readonly Dictionary<long, AtlasGlyph> mGlyphs = new();
     readonly List<Texture2D> mPages = new();
+    readonly HashSet<int> mOversizeLogged = new();
     byte[] mCoverage = new byte[64 * 64];
     int mCursorX, mCursorY, mRowHeight;
 
@@ -56,7 +57,9 @@ public sealed class GlyphAtlas
         if (w <= 0 || h <= 0) return new AtlasGlyph(codepoint, pixelSize, null, -1, 0, 0, 0, 0, x0, y0);
         if (w + Padding * 2 > PageSize || h + Padding * 2 > PageSize)
         {
-            Log.Warning($"[Font] glyph U+{codepoint:X4} at {pixelSize} px does not fit a {PageSize} px page; drawn empty");
+            // Once per size: a label at an impossible size would otherwise log every one of its characters.
+            if (mOversizeLogged.Add(pixelSize))
+                Log.Warning($"[Font] glyphs at {pixelSize} px do not fit a {PageSize} px page; drawn empty");
             return new AtlasGlyph(codepoint, pixelSize, null, -1, 0, 0, 0, 0, x0, y0);
         }
 
@@ -73,7 +76,7 @@ public sealed class GlyphAtlas
             int src = y * w;
             for (int x = 0; x < w; x++) pixels[row + x * 4] = coverage[src + x];
         }
-        page.MarkChanged();
+        page.MarkChanged(px, py, w, h);
         RasteriseCount++;
         return new AtlasGlyph(codepoint, pixelSize, page, mPages.Count - 1, px, py, w, h, x0, y0);
     }

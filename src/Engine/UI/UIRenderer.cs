@@ -35,8 +35,8 @@ public sealed class UIRenderer
         return Frame;
     }
 
-    /// <summary>Builds and hands the frame to a renderer.</summary>
-    public void Render(Game game, IRenderer renderer) => renderer.Render(Build(game), ClearColor);
+    /// <summary>Builds the canvases alone and hands them to a renderer (<see cref="FrameRenderer"/> adds the 3D passes).</summary>
+    public void Render(Game game, IRenderer renderer) => renderer.Render(SceneFrame.Empty, Build(game), ClearColor);
 
     void Walk(Transform t, float alpha)
     {

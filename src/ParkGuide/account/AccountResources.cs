@@ -53,9 +53,9 @@ public static class AccountResources
         sun.Color = UIStyle.Gold;
         sun.RaycastTarget = false;
         login.yellow.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, -20));
-        var seal = Label(login.animGroup.Transform, "title", "园博园", 52, Middle, new Vector2(300, 120), default, TextAnchor.MiddleCenter, UIStyle.Seal);
+        var seal = Label(login.animGroup.Transform, "title", "Selvara园", 52, Middle, new Vector2(300, 120), default, TextAnchor.MiddleCenter, UIStyle.Seal);
         seal.FontStyle = FontStyle.Bold;
-        Label(root.Transform, "subtitle", "园博导览", UIStyle.TitleSize, Top, new Vector2(600, 60), new Vector2(0, -470), TextAnchor.MiddleCenter, UIStyle.InkSoft);
+        Label(root.Transform, "subtitle", "Selvara园导览", UIStyle.TitleSize, Top, new Vector2(600, 60), new Vector2(0, -470), TextAnchor.MiddleCenter, UIStyle.InkSoft);
 
         var form = Panel(root.Transform, "form", new Vector2(640, 560), new Vector2(0, -120));
         login.InputPhoneNum = Field(form.Transform, "InputPhoneNum", "请输入手机号码", new Vector2(0, 190), new Vector2(560, 96), ContentType.Standard, 20);
@@ -145,7 +145,7 @@ public static class AccountResources
         disc.Color = UIStyle.Seal;
         disc.RaycastTarget = false;
         splash.logo.AddComponent<LogoSpin>();
-        Label(groupObject.Transform, "title", "园博园", 56, Middle, new Vector2(500, 100), new Vector2(0, 180), TextAnchor.MiddleCenter, UIStyle.Seal)
+        Label(groupObject.Transform, "title", "Selvara园", 56, Middle, new Vector2(500, 100), new Vector2(0, 180), TextAnchor.MiddleCenter, UIStyle.Seal)
             .FontStyle = FontStyle.Bold;
 
         var bar = Node(groupObject.Transform, "slider");

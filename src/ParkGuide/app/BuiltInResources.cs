@@ -10,5 +10,7 @@ public static class BuiltInResources
         DialogResources.Register(r);
         AccountResources.Register(r);
         GuideResources.Register(r);
+        ScenicResources.Register(r);
+        GamesResources.Register(r);
     }
 }

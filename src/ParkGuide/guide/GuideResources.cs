@@ -132,7 +132,7 @@ public static class GuideResources
         var avatar = RoundButton(bar, "btnAvatar", "我的", new Vector2(0, 0.5f), new Vector2(80, 0), UIStyle.Jade);
         avatar.OnClick.AddListener(hud.OnAvatarButtonClick);
         var title = Panel(bar.Transform, "title", new Vector2(300, 76), new Vector2(0, 0));
-        FillLabel(title.Transform, "txt_title", "园博园", UIStyle.TitleSize).FontStyle = FontStyle.Bold;
+        FillLabel(title.Transform, "txt_title", "Selvara园", UIStyle.TitleSize).FontStyle = FontStyle.Bold;
     }
 
     static void BuildFoldPanel(GameObject overlay, UIHUD hud)

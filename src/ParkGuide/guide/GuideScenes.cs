@@ -6,7 +6,7 @@ using static ParkGuide.UIFactory;
 namespace ParkGuide;
 
 /// <summary>
-/// The garden and portal scenes the map enters. Until a place's own scene is in the build it is an empty scene with
+/// The garden and portal scenes the map enters. Until a portal's own scene is in the build it is an empty scene with
 /// the place's name and a way back to the map; registering the real scene later replaces it.
 /// </summary>
 public static class GuideScenes
@@ -15,7 +15,7 @@ public static class GuideScenes
 
     public static void Register(Game game)
     {
-        foreach (var scene in UIMapScenic.SceneNames) RegisterPlaceholder(game, scene);
+        GardenScenes.Register(game);
         foreach (var suffix in PortalScenes.Suffixes) RegisterPlaceholder(game, Config.SCENE_PORTAL_PREFIX + suffix);
     }
 

@@ -13,7 +13,7 @@ namespace ParkGuide;
 public static class ParkMapLayout
 {
     /// <summary>The stand-in's bounds (west, east, south, north) and its size in layout units.</summary>
-    static readonly ParkMapProjection sStandIn = new(1600, 1480, 118.9955, 119.0210, 32.0300, 32.0500);
+    static readonly ParkMapProjection sStandIn = new(1600, 1330, 112.8285, 112.8625, 41.8490, 41.8700);
 
     static ParkMapProjection? sProjection;
     static Sprite? sPicture;
@@ -23,21 +23,21 @@ public static class ParkMapLayout
     /// <summary>The stand-in map's garden places by marker number 1 to 7, [longitude, latitude].</summary>
     static readonly double[][] StandInGardens =
     [
-        [119.01820, 32.04380],
-        [119.01950, 32.04520],
-        [119.01680, 32.04620],
-        [119.01500, 32.04400],
-        [119.01400, 32.04680],
-        [119.01880, 32.04700],
-        [119.02050, 32.04300],
+        [112.85195, 41.86365],
+        [112.85762, 41.86276],
+        [112.85171, 41.86617],
+        [112.85847, 41.86536],
+        [112.85219, 41.86877],
+        [112.85774, 41.86842],
+        [112.86088, 41.86365],
     ];
 
     /// <summary>The stand-in map's portal places by record id.</summary>
     static readonly (string id, double[] loc)[] StandInPortals =
     [
-        ("5f2893ed4740b32e261b4754", [119.00421, 32.04762]),
-        ("5f2a67614740b342f36387b4", [119.01521, 32.04182]),
-        ("5efa2c2a4740b34bd4027f03", [119.00621, 32.03532]),
+        ("5f2893ed4740b32e261b4754", [112.83941, 41.86671]),
+        ("5f2a67614740b342f36387b4", [112.85147, 41.86150]),
+        ("5efa2c2a4740b34bd4027f03", [112.83892, 41.85368]),
     ];
 
     /// <summary>The map's projection; one picture pixel is one layout unit.</summary>

@@ -103,7 +103,6 @@ public sealed class UIMapScenic : UIMapMarker
         Game.Current.Scenes.LoadScene(scene);
         UIManager.Instance?.ShowTweenAlpha(3);
         yield return new WaitForSeconds(1.5f);
-        if (GuideScreens.Has(UIName.UI_Scenic)) GuideScreens.Open(UIName.UI_Scenic, info);
-        else Brindo.Logger.Info("[hud] garden screen not in this build yet: scene {0} without it", scene);
+        GuideScreens.Open(UIName.UI_Scenic, info);
     }
 }

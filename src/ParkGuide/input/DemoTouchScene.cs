@@ -21,6 +21,11 @@ public static class DemoTouchScene
         camGo.Transform.Position = new Vector3(0, 2.5f, -6);
         camGo.Transform.LookAt(new Vector3(0, 0.5f, 0));
         var camera = camGo.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.74f, 0.84f, 0.9f);
+
+        var sun = new GameObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(60, 35, 0);
+        sun.AddComponent<Light>();
 
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshFilter>().Mesh = Mesh.CreatePlane(20);
@@ -42,6 +47,7 @@ public static class DemoTouchScene
         var text = readoutGo.AddComponent<Text>();
         text.RaycastTarget = false;
         text.FontSize = 26;
+        text.Color = new Color(0.22f, 0.2f, 0.18f);
         var readout = readoutGo.AddComponent<DemoTouchReadout>();
         readout.target = control;
         readout.label = text;

@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 5;
+    public const int FormatVersion = 6;
 
     private const string ManifestName = "manifest.json";
 
@@ -74,12 +74,7 @@ public static class ContentBuilder
         switch (request.Kind)
         {
             case ContentKind.GardenBundle:
-                // The badges carry the garden's ScenicScene; its "icon" and "mark" take the pictures of the same names.
-                assets.Add(Prefab("scenic_scene", PrefabComponent.Of("ScenicScene"), PrefabNode.Of("icon"), PrefabNode.Of("mark")));
-                assets.Add(Prefab("scenic_master", null, PrefabNode.Of("model"), PrefabNode.Of("show")));
-                assets.Add(Prefab("scenic_master_mini", null, PrefabNode.Of("model")));
-                assets.Add(Picture("icon", request.Title + "图标", 64));
-                assets.Add(Picture("mark", request.Title + "演出", 64));
+                assets.AddRange(GardenAssets.Of(request));
                 break;
             case ContentKind.PortalBundle:
                 assets.Add(Prefab("portal_world", PrefabComponent.Of("PortalWorld"), PrefabNode.Of("world"), PrefabNode.Of("videos")));
@@ -139,6 +134,7 @@ public static class ContentBuilder
     private static ObjectDocument ToDocument(PrefabNode node)
     {
         var document = new ObjectDocument(node.Name);
+        if (node.Position is { } p) document.Position = [p.X, p.Y, p.Z];
         foreach (var component in node.Components)
         {
             var part = new ComponentDocument(component.Type);
@@ -149,10 +145,10 @@ public static class ContentBuilder
         return document;
     }
 
-    private static BundleAsset Prefab(string name, PrefabComponent? component, params PrefabNode[] children) =>
+    internal static BundleAsset Prefab(string name, PrefabComponent? component, params PrefabNode[] children) =>
         BundleAsset.PrefabOf(new PrefabNode(name, component == null ? [] : [component], children));
 
-    private static BundleAsset Picture(string name, string title, int size) => BundleAsset.Picture(name, PngPainter.Paint(title, size, size));
+    internal static BundleAsset Picture(string name, string title, int size) => BundleAsset.Picture(name, PngPainter.Paint(title, size, size));
 
     private static string VersionOf(IReadOnlyList<ContentRequest> requests)
     {

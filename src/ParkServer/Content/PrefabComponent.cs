@@ -4,4 +4,7 @@ namespace ParkServer.Content;
 public sealed record PrefabComponent(string Type, IReadOnlyDictionary<string, string> Properties)
 {
     public static PrefabComponent Of(string type) => new(type, new Dictionary<string, string>());
+
+    public static PrefabComponent Of(string type, params (string Property, string Value)[] properties)
+        => new(type, properties.ToDictionary(p => p.Property, p => p.Value, StringComparer.Ordinal));
 }

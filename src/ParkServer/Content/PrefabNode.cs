@@ -1,7 +1,11 @@
+using System.Numerics;
+
 namespace ParkServer.Content;
 
-/// <summary>One object of a bundled prefab: its name, its components (type name and property values) and children.</summary>
-public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Components, IReadOnlyList<PrefabNode> Children)
+/// <summary>One object of a bundled prefab: its name, components (type name and property values), children and local position.</summary>
+public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Components, IReadOnlyList<PrefabNode> Children, Vector3? Position = null)
 {
     public static PrefabNode Of(string name, params PrefabComponent[] components) => new(name, components, []);
+
+    public PrefabNode At(Vector3 position) => this with { Position = position };
 }

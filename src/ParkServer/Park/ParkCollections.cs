@@ -24,21 +24,21 @@ public static class ParkCollections
     {
         (string Title, string Description)[] gardens =
         [
-            ("金陵寻踪", "解锁南京园，领略六朝古都的园林气韵。"),
-            ("酒都醉客", "解锁宿迁园，走进中国白酒之都。"),
-            ("姑苏雅韵", "解锁苏州园，品味粉墙黛瓦间的江南雅致。"),
-            ("江海之约", "解锁南通园，感受江风海韵。"),
-            ("烟花三月", "解锁扬州园，漫步二十四桥明月夜。"),
-            ("凤城水韵", "解锁泰州园，邂逅水乡花海。"),
-            ("鹤乡追梦", "解锁盐城园，守护湿地的丹顶鹤。"),
+            ("墨池留韵", "解锁砚池园，在青石前续上半句诗。"),
+            ("醉里寻香", "解锁酿香园，闻一闻草原野果酿的香。"),
+            ("清音绕梁", "解锁清音园，在风铃声里唱一曲。"),
+            ("人间烟火", "解锁炊烟园，看灶台升起第一缕炊烟。"),
+            ("落子无悔", "解锁棋枰园，在草坪棋盘上落下一子。"),
+            ("花影迷踪", "解锁千芳园，在花境里认出每一种花。"),
+            ("雁阵长歌", "解锁望雁园，守护湿地里的雁巢。"),
         ];
         var list = new List<(string Id, string Title, string Description)>();
         for (var i = 0; i < gardens.Length; i++) list.Add((GardenAchievements[i], gardens[i].Title, gardens[i].Description));
-        list.Add((AchievementAllGardens, "园林大师", "解锁全部七座城市展园。"));
-        list.Add((AchievementShow, "园中观演", "在城市展园中观看一次园林演出。"));
+        list.Add((AchievementAllGardens, "园林大师", "解锁全部七座主题园。"));
+        list.Add((AchievementShow, "园中观演", "在主题园中观看一次演出。"));
         list.Add((AchievementTopThree, "名列前茅", "任意一款小游戏登上排行榜前三名。"));
         list.Add((AchievementFirstPhoto, "光影留念", "完成第一次AR拍照或录像。"));
-        list.Add((AchievementWelcome, "初来乍到", "首次登录园博园导览。"));
+        list.Add((AchievementWelcome, "初来乍到", "首次登录" + ParkScenics.ParkName + "导览。"));
         return list.Select((a, i) => new Achievement
         {
             Id = a.Id,
@@ -55,17 +55,17 @@ public static class ParkCollections
     {
         (string Place, string Title, string Description, int Range)[] adventures =
         [
-            ("south_square", "初入园门", "在南入口广场找到园区的第一块导览石。", 60),
-            ("main_hall", "筒仓回响", "走近主展馆的筒仓，聆听百年水泥厂的回声。", 80),
-            ("quarry_garden", "宕口飞瀑", "在矿坑花园的瀑布前驻足片刻。", 80),
-            ("lake_west", "柳岸闻莺", "沿湖滨西岸漫步，寻找柳树下的黄莺雕塑。", 60),
-            ("lake_bridge", "湖心揽月", "登上湖心桥，看湖光山色尽收眼底。", 50),
-            ("lake_east", "荷风四面", "在湖滨东岸的荷塘边拍下一朵荷花。", 60),
-            ("flower_valley", "花谷寻香", "走进东区花谷，闻一闻四季花香。", 80),
-            ("cliff_walk", "悬崖漫步", "走完崖壁栈道最惊险的一段。", 60),
+            ("welcome_square", "初入园门", "在迎客广场找到园区的第一块导览石。", 60),
+            ("main_hall", "穹顶之下", "走进主展馆，抬头看一看木构穹顶。", 80),
+            ("orchard", "果香满坡", "在果林坡的老果仓前尝一口果酱。", 80),
+            ("lake_west", "柳岸听风", "沿青篱湖西岸漫步，寻找柳树下的石鸭。", 60),
+            ("stone_bridge", "白石揽月", "登上白石桥，看湖光草色尽收眼底。", 50),
+            ("lake_east", "沙棘湖岸", "在青篱湖东岸拍下一串金黄的沙棘果。", 60),
+            ("star_meadow", "草甸寻星", "走进星空草甸，找到夜里最亮的那颗星。", 80),
+            ("ridge_walk", "云上漫步", "走完云脊步道最高的一段。", 60),
             ("grotto_gate", "地宫探秘", "在浮石地宫入口发现神秘的发光石。", 60),
             ("north_mid", "北环骑行", "沿北环路找到园区的自行车驿站。", 60),
-            ("expo_axis", "展园巡礼", "在城市展园中轴读完各市园林的介绍牌。", 80),
+            ("garden_court", "七园巡礼", "在七园中庭读完石柱上的七个园名。", 80),
             ("north_gate", "满载而归", "从北门离园前，回望整座园区。", 60),
         ];
         return adventures.Select((a, i) => new Adventure
@@ -91,12 +91,12 @@ public static class ParkCollections
         (string Key, string Name, string Type, string Place, int UnlockType, int Range, string Behaviour)[] props =
         [
             ("egrets", "白鹭群飞", PlacedProp, "lake_west", 0, 0, "flock"),
-            ("koi", "锦鲤跃水", PlacedProp, "lake_bridge", 0, 0, ""),
-            ("peacock", "孔雀开屏", PlacedProp, "flower_valley", 1, 150, ""),
-            ("cranes", "仙鹤起舞", PlacedProp, "g_yancheng", 1, 100, "birds"),
-            ("garland", "花环头饰", "头饰", "south_square", 0, 0, ""),
+            ("koi", "锦鲤跃水", PlacedProp, "stone_bridge", 0, 0, ""),
+            ("peacock", "孔雀开屏", PlacedProp, "star_meadow", 1, 150, ""),
+            ("cranes", "仙鹤起舞", PlacedProp, "g_wangyan", 1, 100, "birds"),
+            ("garland", "花环头饰", "头饰", "welcome_square", 0, 0, ""),
             ("opera_mask", "京剧脸谱", "面具", "main_hall", 0, 0, ""),
-            ("scholar_hat", "状元帽", "头饰", "g_nanjing", 1, 120, ""),
+            ("scholar_hat", "状元帽", "头饰", "g_yanchi", 1, 120, ""),
         ];
         return props.Select((p, i) =>
         {

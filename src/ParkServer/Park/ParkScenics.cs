@@ -11,25 +11,28 @@ public static class ParkScenics
 
     private const long Created = 1617235200; // 2021-04-01
 
+    /// <summary>The park's name as every text gives it.</summary>
+    public const string ParkName = "Selvara园";
+
     public sealed record GardenSpec(int Marker, string Scene, string Place, string Name, int UnlockType, int Range, string Introduce);
 
-    /// <summary>The seven city gardens in marker order; the marker number is also the game type.</summary>
+    /// <summary>The seven themed gardens in marker order; the marker number is also the game type.</summary>
     public static readonly IReadOnlyList<GardenSpec> Gardens =
     [
-        new(1, "nanjingyuan", "g_nanjing", "南京园", 0, 200,
-            "南京园以“金陵揽胜”为题，取六朝古都的城垣与秦淮河意象，叠石理水间再现“十里秦淮”的灯影桨声。园中设诗词长廊，游客可在亭下对句吟诗。"),
-        new(2, "suqianyuan", "g_suqian", "宿迁园", 0, 200,
-            "宿迁园以“酒都花海”为主题，酒坊、酒窖与花田错落相映。宿迁是中国白酒之都，园内设品酒小院，讲述洋河、双沟的酿酒故事。"),
-        new(3, "suzhouyuan", "g_suzhou", "苏州园", 1, 150,
-            "苏州园取拙政园、留园之精髓，粉墙黛瓦、曲廊花窗，一步一景。园中小戏台常有评弹与昆曲清唱，游客也可登台一展歌喉。"),
-        new(4, "nantongyuan", "g_nantong", "南通园", 0, 250,
-            "南通园以“江海之约”为题，融合江风海韵与近代实业文化，园内厨房展示江海小鲜与传统名菜的烹制技艺。"),
-        new(5, "yangzhouyuan", "g_yangzhou", "扬州园", 1, 150,
-            "扬州园借瘦西湖“二十四桥”之景，白塔、长堤、春柳相映成趣。园中棋亭临水，游客可在此对弈五子棋，感受“烟花三月”的闲适。"),
-        new(6, "taizhouyuan", "g_taizhou", "泰州园", 0, 200,
-            "泰州园以“凤城水韵”为题，水网纵横、花木繁盛，园中千垛菜花与四季花境交替绽放，考验游客的眼力与记忆。"),
-        new(7, "yanchengyuan", "g_yancheng", "盐城园", 1, 300,
-            "盐城园再现黄海湿地的滩涂与芦荡，丹顶鹤与麋鹿的雕塑点缀其间。园中设“护鹤”互动区，邀请游客守护鹤宝宝的成长。"),
+        new(1, "nanjingyuan", "g_yanchi", "砚池园", 0, 200,
+            "砚池园以一方墨色水池为心，池边卧着一块刻满诗句的青石，风过时水面像研开的墨。园中设诗笺长廊，游客可在廊下续写半句诗。"),
+        new(2, "suqianyuan", "g_niangxiang", "酿香园", 0, 200,
+            "酿香园是一座草原上的小酒坊，陶缸排在土墙下，空气里是青稞与野果的香气。园内设品酒小院，请游客闻香识酒。"),
+        new(3, "suzhouyuan", "g_qingyin", "清音园", 1, 150,
+            "清音园依着一道缓坡修成半圆的石阶看台，风铃挂满廊檐，坡底一方小戏台。游客可在此登台，和着草原的风唱上一曲。"),
+        new(4, "nantongyuan", "g_chuiyan", "炊烟园", 0, 250,
+            "炊烟园围着一口老灶台布置，菜畦、晒架与柴垛错落其间。园内厨房请游客按菜谱备料，做一道热气腾腾的家常菜。"),
+        new(5, "yangzhouyuan", "g_qiping", "棋枰园", 1, 150,
+            "棋枰园把一块平整的草坪划成纵横棋盘，黑白卵石作子，四角各有一座小棋亭。游客可在亭中与园主对弈五子棋。"),
+        new(6, "taizhouyuan", "g_qianfang", "千芳园", 0, 200,
+            "千芳园是层层叠叠的花境，百余种野花按花期轮番开放，蜂蝶穿行其间。园中花廊考验游客的眼力与记忆。"),
+        new(7, "yanchengyuan", "g_wangyan", "望雁园", 1, 300,
+            "望雁园临着一片浅水湿地，每到春秋，雁阵在这里落脚歇息。园中设“守雁”互动区，邀请游客守护湿地里的雁巢。"),
     ];
 
     public static (ScenicRecord Park, List<ScenicRecord> Scenics) Build(ContentPlan plan, long contentStamp)
@@ -51,14 +54,14 @@ public static class ParkScenics
     private static ScenicRecord BuildPark(ContentPlan plan)
     {
         var id = ServerIds.Of("park");
-        string[] boxTitles = ["园区概况", "矿坑新生", "城市展园", "湖光山色", "四季花事"];
+        string[] boxTitles = ["园区概况", "青篱湖", "七园", "风车岗", "四季草原"];
         string[] boxTexts =
         [
-            "园区占地约三百五十公顷，由废弃水泥厂与采石宕口修复而成，分为入口服务区、主展馆区、城市展园区、湖区与崖壁花园五大片区。",
-            "昔日的采石宕口经生态修复，化身为层层跌落的矿坑花园，岩壁上的攀援植物与瀑布诉说着“工业遗存再生”的故事。",
-            "十三座城市展园汇聚江苏各地园林精华，南京、宿迁、苏州、南通、扬州、泰州、盐城等园各具风貌，园中藏有趣味小游戏。",
-            "中央湖区水面开阔，湖心桥连接东西两岸，春可赏柳，夏可观荷，秋有芦花，冬看候鸟。",
-            "春樱、夏荷、秋菊、冬梅，园内四季花事不断，东区花谷更有大面积花海可供拍照打卡。",
+            "Selvara园坐落在一片开阔的高原草场上，占地约三百公顷，分为入口服务区、主展馆区、青篱湖区、风车岗与七园五大片区。",
+            "青篱湖是园区的中心，湖岸种满柳与沙棘，白石桥横跨湖面，连接主展馆与七园两岸。",
+            "七座主题园各有一门小游戏：砚池园续诗、酿香园识酒、清音园唱歌、炊烟园做菜、棋枰园对弈、千芳园寻花、望雁园守雁。",
+            "园区西北的缓坡上立着一排白色风车，云脊步道沿坡脊蜿蜒，登高可望见整片草原。",
+            "春看野花，夏观星空，秋赏金色草浪，冬有雪原与雾凇，园内四季各有风景。",
         ];
         var boxes = boxTitles.Select((title, i) => new ImageBox
         {
@@ -74,17 +77,17 @@ public static class ParkScenics
         return new ScenicRecord
         {
             Id = id,
-            Name = "园博园",
+            Name = ParkName,
             Type = 0,
             ShowType = 0,
-            Introduce = "园博园依山傍水，由百年水泥厂旧址与采石宕口修复而成，是一座集园林艺术、生态修复与工业遗产于一体的大型园林博览园。园内城市展园、主展馆、浮石地宫、矿坑花园与中央湖区相互串联，游客可通过AR导览探索园林、解锁成就、参与趣味小游戏。",
-            Cover = plan.Cover("cover_park.png", "园博园"),
-            Images = [plan.Cover("cover_park.png", "园博园")],
+            Introduce = "Selvara园是一座建在高原草场上的主题园，以青篱湖为心，风车岗、果林坡、星空草甸与七座主题园环湖分布。游客可通过AR导览探索园区、解锁成就、参与趣味小游戏。",
+            Cover = plan.Cover("cover_park.png", ParkName),
+            Images = [plan.Cover("cover_park.png", ParkName)],
             ImageBoxes = boxes,
-            Addr = "园博大道1号",
+            Addr = "星河大道1号",
             Loc = ParkMap.Get("avenue_mid").Loc,
-            Zone = [118.9955, 32.0300, 119.0210, 32.0500],
-            Labels = ["园林", "生态修复", "工业遗产"],
+            Zone = [112.8285, 41.8490, 112.8625, 41.8700],
+            Labels = ["主题园", "草原", "星空"],
             Ctime = Created,
             Mtime = Created,
         };
@@ -95,13 +98,13 @@ public static class ParkScenics
         (string Place, string Name, int SubType, string Introduce, string? Facility)[] spots =
         [
             ("south_gate", "南门游客服务中心", 1, "提供咨询、寄存、轮椅与婴儿车租借服务，园区导览图与活动信息可在此领取。", "游客服务中心"),
-            ("main_hall", "主展馆广场", 2, "主展馆由水泥厂的筒仓与厂房改造而成，馆前广场保留了当年的传送廊道。", "筒仓展厅"),
-            ("lake_bridge", "湖心桥", 3, "横跨中央湖区的步行桥，桥上是观赏湖景与落日的最佳位置。", null),
-            ("quarry_garden", "矿坑花园", 1, "采石宕口修复而成的下沉式花园，崖壁瀑布与层层花台错落。", "宕口瀑布"),
-            ("cliff_walk", "崖壁栈道", 3, "沿崖壁悬挑的木栈道，可俯瞰矿坑花园与远处山林。", null),
+            ("main_hall", "主展馆广场", 2, "主展馆的木构穹顶像一顶展开的毡帐，馆前广场铺着七色石板，通往七座主题园。", "穹顶展厅"),
+            ("stone_bridge", "白石桥", 3, "横跨青篱湖的白石拱桥，桥上是观赏湖景与落日的最佳位置。", null),
+            ("orchard", "果林坡", 1, "朝阳的缓坡上种着沙果、海棠与山杏，坡顶的老果仓改作了果酱作坊。", "老果仓"),
+            ("ridge_walk", "云脊步道", 3, "沿风车岗坡脊铺设的木栈道，可俯瞰青篱湖与远处的草原。", null),
             ("north_gate", "北门广场", 2, "北门入口广场，设有停车场与接驳车站。", null),
-            ("flower_valley", "东区花谷", 3, "大面积花海与观景平台，四季轮换种植，是拍照打卡的热门地点。", null),
-            ("expo_axis", "城市展园中轴", 1, "串联各城市展园的中轴步道，两侧立有各市园林的介绍牌。", "展园牌坊"),
+            ("star_meadow", "星空草甸", 3, "远离灯光的一片草甸，夜里银河清晰可见，白天野花遍地，是拍照打卡的热门地点。", null),
+            ("garden_court", "七园中庭", 1, "七座主题园环绕的圆形中庭，中央立着刻有七园名字的石柱。", "七园石柱"),
         ];
         var index = 0;
         foreach (var (place, name, subType, introduce, facility) in spots)
@@ -156,16 +159,16 @@ public static class ParkScenics
 
         (string Key, string Name, string Place, int Status, long Start, long End, string Introduce)[] activities =
         [
-            ("lights", "湖畔灯光秀", "lake_bridge", 1, At(4, 10, 19, 0), At(10, 31, 21, 30),
-                "每晚七点起，中央湖区上演灯光与水幕表演，湖心桥为最佳观赏点。"),
-            ("market", "非遗市集", "expo_axis", 1, At(4, 10, 9, 30), At(10, 31, 17, 0),
-                "来自江苏各地的非遗手艺人汇聚展园中轴，现场展示剪纸、绒花、云锦等技艺。"),
-            ("nature_class", "亲子自然课堂", "flower_valley", 1, At(5, 1, 14, 0), At(8, 31, 16, 0),
-                "周末下午在东区花谷开设，带孩子认识植物、制作花草标本。"),
-            ("lecture", "园艺大师讲堂", "main_hall", 0, At(4, 17, 10, 0), At(4, 17, 11, 30),
-                "邀请园艺名家讲解传统园林的叠山理水之法，本期已结束。"),
-            ("night_tour", "矿坑夜游", "quarry_garden", 0, At(7, 1, 19, 30), At(9, 30, 22, 0),
-                "夏季限定的矿坑花园夜间游览，因设施维护暂停开放。"),
+            ("lights", "湖畔灯光秀", "stone_bridge", 1, At(4, 10, 19, 0), At(10, 31, 21, 30),
+                "每晚七点起，青篱湖上演灯光与水幕表演，白石桥为最佳观赏点。"),
+            ("market", "草原手作市集", "garden_court", 1, At(4, 10, 9, 30), At(10, 31, 17, 0),
+                "手艺人汇聚七园中庭，现场展示毡艺、木雕、草编与扎染。"),
+            ("nature_class", "亲子自然课堂", "star_meadow", 1, At(5, 1, 14, 0), At(8, 31, 16, 0),
+                "周末下午在星空草甸开设，带孩子认识草原植物、制作花草标本。"),
+            ("lecture", "园艺讲堂", "main_hall", 0, At(4, 17, 10, 0), At(4, 17, 11, 30),
+                "园艺师讲解高原花境的配植与养护，本期已结束。"),
+            ("night_tour", "风车岗观星夜", "windmill_ridge", 0, At(7, 1, 19, 30), At(9, 30, 22, 0),
+                "夏季限定的风车岗夜间观星活动，因设施维护暂停开放。"),
         ];
         var index = 0;
         foreach (var (key, name, place, status, start, end, introduce) in activities)
@@ -209,7 +212,7 @@ public static class ParkScenics
                 Introduce = garden.Introduce,
                 Cover = plan.Cover($"cover_{garden.Scene}.png", garden.Name),
                 Loc = ParkMap.Get(garden.Place).Loc,
-                Labels = ["城市展园"],
+                Labels = ["主题园"],
                 Ctime = Created,
                 Mtime = contentStamp + garden.Marker,
             };
@@ -225,11 +228,11 @@ public static class ParkScenics
         (string Id, string Suffix, string Name, string Place, string Introduce)[] portals =
         [
             (PortalGrottoId, "afanda", "浮石地宫", "grotto_gate",
-                "穿过传送门进入地下溶洞般的浮石地宫，悬浮的巨石与发光植物营造出奇幻的地下世界。"),
-            (PortalExpoId, "lc", "城市展园", "expo_gate",
-                "穿过传送门俯瞰城市展园全景，各市园林的代表建筑在云端一一展开。"),
+                "穿过传送门进入风车岗下的浮石地宫，悬浮的巨石与发光的苔藓营造出奇幻的地下世界。"),
+            (PortalExpoId, "lc", "城市展园", "garden_gate",
+                "穿过传送门飞上云端，七座主题园像七颗棋子一样散落在青篱湖畔。"),
             (PortalHallId, "shuinichang", "主展馆", "main_hall",
-                "穿过传送门回到百年水泥厂的生产年代，看筒仓、窑炉如何变身为今日的主展馆。"),
+                "穿过传送门走进穹顶之下，看一顶毡帐如何一层层长成今天的主展馆。"),
         ];
         var index = 0;
         foreach (var (id, suffix, name, place, introduce) in portals)

@@ -28,7 +28,7 @@ public sealed class BundleTests : IDisposable
     static PrefabDocument SamplePrefab()
     {
         var label = new ObjectDocument("label") { Rect = new RectDocument { SizeDelta = [300, 40], AnchoredPosition = [0, 10] } }
-            .Add(new ComponentDocument("Text") { ["value"] = "南京园", ["fontSize"] = 32, ["color"] = "#FF0000" });
+            .Add(new ComponentDocument("Text") { ["value"] = "砚池园", ["fontSize"] = 32, ["color"] = "#FF0000" });
         var hidden = new ObjectDocument("hidden") { Active = false, Position = [1, 2, 3] };
         var root = new ObjectDocument("card") { Rect = new RectDocument() }
             .Add(new ComponentDocument("CanvasGroup") { ["alpha"] = 0.5 })
@@ -67,7 +67,7 @@ public sealed class BundleTests : IDisposable
         Assert.Equal("scenic_scene(Clone)", go.Name);
         Assert.Equal(0.5f, go.GetComponent<CanvasGroup>()!.Alpha);
         var text = go.Transform.Find("label")!.GameObject.GetComponent<Engine.UI.Text>()!;
-        Assert.Equal(("南京园", 32, Color.Red), (text.Value, text.FontSize, text.Color));
+        Assert.Equal(("砚池园", 32, Color.Red), (text.Value, text.FontSize, text.Color));
         Assert.Equal(new System.Numerics.Vector2(300, 40), go.Transform.Find("label")!.GameObject.RectTransform!.SizeDelta);
         var hidden = go.Transform.Find("hidden")!.GameObject;
         Assert.False(hidden.ActiveSelf);

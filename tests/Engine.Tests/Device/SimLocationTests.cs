@@ -103,7 +103,7 @@ public sealed class SimLocationTests : IDisposable
     public void The_keys_step_and_turn_the_phone_and_cycle_its_places()
     {
         mGame.AddSystem(new SimLocationKeys(mSensors));
-        Sim.Places.Add(new GeoPoint(32.0438, 119.0182, 0, "南京园"));
+        Sim.Places.Add(new GeoPoint(41.86365, 112.85195, 0, "砚池园"));
         Sim.SetPosition(32.04, 119.01);
         mSensors.Compass.Enabled = true;
 
@@ -128,8 +128,8 @@ public sealed class SimLocationTests : IDisposable
         Assert.Equal(345, mSensors.Compass.TrueHeading, 1e-9);
 
         Press(Key.LeftAlt, Key.P);
-        Assert.Equal((32.0438, 119.0182), (Sim.Position.Latitude, Sim.Position.Longitude));
-        Assert.True(Sim.GoTo("南京园"));
+        Assert.Equal((41.86365, 112.85195), (Sim.Position.Latitude, Sim.Position.Longitude));
+        Assert.True(Sim.GoTo("砚池园"));
         Assert.False(Sim.GoTo("nowhere"));
     }
 

@@ -12,7 +12,7 @@ public sealed class ARHubInAppTests : IDisposable
 
     SimDevice Device => SimDevice.Of(mApp.Game);
 
-    static readonly ParkMap.Place Nanjing = ParkMap.Get("g_nanjing");
+    static readonly ParkMap.Place Inkpond = ParkMap.Get("g_yanchi");
 
     Location? TakeFix()
     {
@@ -64,15 +64,15 @@ public sealed class ARHubInAppTests : IDisposable
         mApp.Start();
         Device.Permissions.Set(Config.PermissionLocation, PermissionState.Granted);
         DevicePlaces.Fill(Device.Location, ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
-        Assert.True(Device.Location.GoTo(Nanjing.Name));
+        Assert.True(Device.Location.GoTo(Inkpond.Name));
         var hub = ARManager.Instance!;
-        Assert.True(hub.IsNearby(TakeFix()!, Nanjing.Loc, 0));
+        Assert.True(hub.IsNearby(TakeFix()!, Inkpond.Loc, 0));
 
-        var gate = Device.Location.Places.Single(p => p.Name == "城市展园入口");
-        var garden = Device.Location.Places.Single(p => p.Name == Nanjing.Name);
+        var gate = Device.Location.Places.Single(p => p.Name == ParkMap.Get("garden_gate").Name);
+        var garden = Device.Location.Places.Single(p => p.Name == Inkpond.Name);
         Device.Location.Walk([gate, garden], metresPerSecond: 25);
-        Assert.False(hub.IsNearby(TakeFix()!, Nanjing.Loc, 200));
+        Assert.False(hub.IsNearby(TakeFix()!, Inkpond.Loc, 200));
         mApp.Game.Run(30);
-        Assert.True(hub.IsNearby(TakeFix()!, Nanjing.Loc, 200));
+        Assert.True(hub.IsNearby(TakeFix()!, Inkpond.Loc, 200));
     }
 }

@@ -44,7 +44,7 @@ public sealed class ARManagerTests : ServiceTestBase
     SimDevice Device => SimDevice.Of(Game);
 
     // The garden's server position and the WGS-84 point the hub measures from.
-    static readonly double[] GardenLoc = [119.0182, 32.0438];
+    static readonly double[] GardenLoc = [112.85195, 41.86365];
     static readonly Location GardenWgs = LocationManager.GcjToWgs(GardenLoc[1], GardenLoc[0]);
 
     /// <summary>

@@ -104,7 +104,7 @@ public sealed class MapMarkerTests
     }
 
     [Fact]
-    public void An_unlocked_garden_is_entered_through_the_fade_and_its_stand_in_scene_leads_back_to_the_map()
+    public void An_unlocked_garden_is_entered_through_the_fade_with_its_record_and_its_overlay_leads_back_to_the_map()
     {
         using var s = new HudSession();
         var m = s.Marker(2);
@@ -115,8 +115,13 @@ public sealed class MapMarkerTests
         Assert.Equal(1, s.App.Count<TweenAlpha>());
         s.App.Run(1.6f);
         Assert.False(s.Hud.GameObject.ActiveSelf);
+        var overlay = Assert.IsType<UIScenic>(s.Screens.Last());
+        Assert.Same(m.mScenicInfo, overlay.mScenicInfo);
         s.App.Run(1.6f);
-        s.AssertBackToTheMap();
+        s.App.UI.Tap("btnClose");
+        s.App.Run(1.6f);
+        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.True(s.Hud.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -160,9 +165,9 @@ public sealed class MapMarkerTests
         s.App.Run(1);
         var m = s.Marker(1);
         var before = s.App.UI.ScreenCenterOf(m.GameObject);
-        Assert.True(before.X > s.App.Game.ScreenWidth, "the expo gardens lie east of the first view");
+        Assert.True(before.X > s.App.Game.ScreenWidth, "the themed gardens lie east of the first view");
         var centre = new Vector2(s.App.Game.ScreenWidth / 2f, s.App.Game.ScreenHeight / 2f);
-        s.App.UI.Drag(centre, centre - new Vector2(before.X - centre.X, 0), frames: 20);
+        s.App.UI.Drag(centre, centre - new Vector2(before.X - centre.X, 0), frames: 60);
         s.App.Run(1);
         var after = s.App.UI.ScreenCenterOf(m.GameObject);
         Assert.InRange(after.X, 0, s.App.Game.ScreenWidth);

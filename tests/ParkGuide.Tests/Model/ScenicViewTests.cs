@@ -15,8 +15,8 @@ public sealed class ScenicViewTests
         int published = 0;
         layer.Bus.Subscribe<ScenicDidUpdate>(_ => published++);
 
-        scenic.UpdateModel(Home(Spot("park", 0, "园博园"),
-            Spot("n1", 0, "游客中心"), Spot("a1", 1, "灯会"), Spot("a2", 1, "旧活动", status: 0), Spot("g1", 2, "苏州园"),
+        scenic.UpdateModel(Home(Spot("park", 0, "Selvara园"),
+            Spot("n1", 0, "游客中心"), Spot("a1", 1, "灯会"), Spot("a2", 1, "旧活动", status: 0), Spot("g1", 2, "清音园"),
             Spot("p1", 3, "穿越门一"), Spot("p2", 3, "穿越门二"), Spot("x1", 4, "游客服务点")));
 
         Assert.Equal(new[] { "n1" }, scenic.GetNavigateScenics().Select(s => s.id));
@@ -25,9 +25,9 @@ public sealed class ScenicViewTests
         Assert.Equal(new[] { "p1", "p2" }, scenic.GetPortals().Select(s => s.id));
         Assert.Equal("p1", scenic.GetPortalInfo()!.id);
         Assert.Equal(new[] { "n1", "x1" }, scenic.GetScenicInfoListByWord("游客").Select(s => s.id));
-        Assert.Empty(scenic.GetScenicInfoListByWord("苏州"));
+        Assert.Empty(scenic.GetScenicInfoListByWord("清音"));
 
-        scenic.UpdateModel(Home(Spot("park", 0, "园博园二期"), Spot("g2", 2, "扬州园")));
+        scenic.UpdateModel(Home(Spot("park", 0, "Selvara园二期"), Spot("g2", 2, "棋枰园")));
 
         Assert.Equal(2, published);
         Assert.Equal(new[] { "g2" }, scenic.GetScenics().Select(s => s.id));
@@ -35,7 +35,7 @@ public sealed class ScenicViewTests
         Assert.Null(scenic.GetPortalInfo());
         Assert.Equal("穿越门一", scenic.GetScenicInfo("p1")!.name);
         Assert.Null(scenic.GetScenicInfo("nope"));
-        Assert.Equal("园博园二期", scenic.GetVopInfo().name);
+        Assert.Equal("Selvara园二期", scenic.GetVopInfo().name);
     }
 
     [Fact]

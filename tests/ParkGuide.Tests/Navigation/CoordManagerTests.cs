@@ -17,7 +17,7 @@ public sealed class CoordManagerTests : ServiceTestBase
         new GameObject("PermissionPlugin", parent: Manager.Transform).AddComponent<PermissionPlugin>();
         mCoord = Add<CoordManager>();
         Device.Permissions.Set(Config.PermissionLocation, PermissionState.Granted);
-        Location.SetPosition(32.0438, 119.0182, 12);
+        Location.SetPosition(41.86365, 112.85195, 12);
         Frames();
     }
 
@@ -39,11 +39,11 @@ public sealed class CoordManagerTests : ServiceTestBase
         Seconds(1.1);
         var fix = Assert.Single(mAnswers);
         Assert.NotNull(fix);
-        Assert.Equal((32.0438, 119.0182, 12.0), (fix!.Latitude, fix.Longitude, fix.Altitude));
+        Assert.Equal((41.86365, 112.85195, 12.0), (fix!.Latitude, fix.Longitude, fix.Altitude));
         Assert.Equal(LocationServiceStatus.Stopped, Location.Status);
         var line = Assert.Single(log.Lines, l => l.line.Contains("Coord: Location: ")).line;
         var parts = line[line.IndexOf("Coord: Location: ", StringComparison.Ordinal)..].Split(' ');
-        Assert.Equal(["32.0438", "119.0182", "12", "5"], parts[2..6]);
+        Assert.Equal(["41.86365", "112.85195", "12", "5"], parts[2..6]);
         Assert.Equal(Game.Clock.UtcNow.ToUnixTimeSeconds(), double.Parse(parts[6], System.Globalization.CultureInfo.InvariantCulture), 2.0);
     }
 

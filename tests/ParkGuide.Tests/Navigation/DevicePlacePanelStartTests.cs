@@ -8,7 +8,7 @@ public sealed class DevicePlacePanelStartTests
 {
     [Theory]
     [InlineData("", "south_gate")]
-    [InlineData("盐城园", "g_yancheng")]
+    [InlineData("望雁园", "g_wangyan")]
     [InlineData("nowhere", "south_gate")]
     public void The_phone_starts_at_the_place_the_settings_name_or_at_the_first(string setting, string key)
     {

@@ -36,13 +36,13 @@ public sealed class DevicePlacePanelTests : IDisposable
         Assert.False(mPanel.IsOpen);
         AltL();
         Assert.True(mPanel.IsOpen);
-        Assert.Contains("南京园", mUI.VisibleTexts());
+        Assert.Contains("砚池园", mUI.VisibleTexts());
         Assert.Contains("定位服务：开", mUI.VisibleTexts());
 
-        int index = ParkMap.Places.ToList().FindIndex(p => p.Key == "g_nanjing");
+        int index = ParkMap.Places.ToList().FindIndex(p => p.Key == "g_yanchi");
         mUI.Tap("place_" + index);
         Assert.False(mPanel.IsOpen);
-        var garden = ParkMap.Get("g_nanjing");
+        var garden = ParkMap.Get("g_yanchi");
         var at = new Location(Sim.Position.Latitude, Sim.Position.Longitude);
         Assert.True(ARManager.Nearby(at, garden.Loc, 0));
     }

@@ -23,7 +23,7 @@ public sealed class LocationManagerTests
     [Fact]
     public void GcjToWgs_is_one_step_close_to_but_not_exactly_the_inverse()
     {
-        var wgs = new Location(32.0438, 119.0182);
+        var wgs = new Location(41.86365, 112.85195);
         var gcj = LocationManager.WgsToGcj(wgs.Latitude, wgs.Longitude);
         Assert.True(LocationManager.HaversineDistance(wgs, gcj) > 400, "the offset near the park is several hundred metres");
 
@@ -47,10 +47,10 @@ public sealed class LocationManagerTests
     [Fact]
     public void The_three_distance_formulas_agree_over_a_walk_in_the_park()
     {
-        var a = new Location(32.0305, 119.0075);
-        var b = new Location(32.0438, 119.0182);
+        var a = new Location(41.85000, 112.84327);
+        var b = new Location(41.86365, 112.85195);
         double haversine = LocationManager.HaversineDistance(a, b);
-        Assert.InRange(haversine, 1700, 1800);
+        Assert.InRange(haversine, 1650, 1700);
         Assert.Equal(haversine, LocationManager.PlaneSphericalDistance(a, b), haversine * 1e-4);
         Assert.Equal(haversine, LocationManager.PlaneEllipsoidalFccDistance(a, b), haversine * 5e-3);
         Assert.Equal(haversine, LocationManager.HorizontalDistance(a, b));

@@ -5,8 +5,8 @@ namespace ParkGuide.Tests;
 /// <summary>One request's road with a recording transport: envelope check, order of effects, error reactions, failures.</summary>
 public sealed class ApiRoadTests
 {
-    const string HomePage = "{\"code\":0,\"message\":\"\",\"data\":{\"scenic\":{\"id\":\"park\",\"name\":\"园博园\"},"
-        + "\"scenics\":[{\"id\":\"g1\",\"name\":\"苏州园\",\"show_type\":2},{\"id\":\"p1\",\"name\":\"门\",\"show_type\":3}]}}";
+    const string HomePage = "{\"code\":0,\"message\":\"\",\"data\":{\"scenic\":{\"id\":\"park\",\"name\":\"Selvara园\"},"
+        + "\"scenics\":[{\"id\":\"g1\",\"name\":\"清音园\",\"show_type\":2},{\"id\":\"p1\",\"name\":\"门\",\"show_type\":3}]}}";
 
     static string Error(int code) => "{\"code\":" + code + ",\"message\":\"不行\",\"data\":null}";
 
@@ -24,7 +24,7 @@ public sealed class ApiRoadTests
         layer.Step();
 
         Assert.Equal(new[] { "message 1", "callback 1" }, order);
-        Assert.Equal("园博园", layer.Scenic.GetVopInfo().name);
+        Assert.Equal("Selvara园", layer.Scenic.GetVopInfo().name);
         var request = transport.Last;
         Assert.Equal("GET", request.Method);
         Assert.Equal("/arapi/mp/homepage", request.Path);
@@ -188,7 +188,7 @@ public sealed class ApiRoadTests
         layer.Bus.Subscribe<ScenicDidUpdate>(_ => called = true);
 
         HttpHelper.GetHomePageInfo(null, () => called = true);
-        HttpHelper.PushScenicUnlocked("", "g1", "苏州园", () => called = true);
+        HttpHelper.PushScenicUnlocked("", "g1", "清音园", () => called = true);
         layer.Step(2);
 
         Assert.False(called, why);
@@ -217,7 +217,7 @@ public sealed class ApiRoadTests
         layer.SignIn();
         int calls = 0;
 
-        HttpHelper.PushScenicUnlocked("", "g1", "苏州园", () => calls++);
+        HttpHelper.PushScenicUnlocked("", "g1", "清音园", () => calls++);
         HttpHelper.GetHomePageInfo(null, () => calls++);
         HttpHelper.GetSongGameInfo(list => calls += list == null ? 1 : 100);
         layer.Step();

@@ -51,7 +51,7 @@ public sealed class EndpointTests
             case "GetSms": HttpHelper.GetSms(mobile); break;
             case "GetToken": HttpHelper.GetToken(mobile, "123456", Config.LOGIN_STATUS_NORMAL, null); break;
             case "GetUserInfo": HttpHelper.GetUserInfo(userId, null); break;
-            case "ReportUserInfo": HttpHelper.ReportUserInfo(userId, "园友", 1, "zh", "南京", "江苏", "中国", "http://127.0.0.1/a.png"); break;
+            case "ReportUserInfo": HttpHelper.ReportUserInfo(userId, "园友", 1, "zh", "星河", "高原", "中国", "http://127.0.0.1/a.png"); break;
             case "GetGameSettingInfo": HttpHelper.GetGameSettingInfo(null); break;
             case "GetCookGameInfo": HttpHelper.GetCookGameInfo(); break;
             case "GetDrinkGameInfo": HttpHelper.GetDrinkGameInfo(); break;
@@ -66,7 +66,7 @@ public sealed class EndpointTests
             case "PushAchievementResult": HttpHelper.PushAchievementResult("a1"); break;
             case "PushPhotoUsed": HttpHelper.PushPhotoUsed(userId, "飞鸟", "道具"); break;
             case "PushPortalUsed": HttpHelper.PushPortalUsed(userId, "穿越门"); break;
-            case "PushScenicUnlocked": HttpHelper.PushScenicUnlocked(userId, "g1", "苏州园", null); break;
+            case "PushScenicUnlocked": HttpHelper.PushScenicUnlocked(userId, "g1", "清音园", null); break;
             case "PushPhotoModelUnlocked": HttpHelper.PushPhotoModelUnlocked(userId, "ph1", "飞鸟", "道具", null); break;
             case "PushPortalUnlocked": HttpHelper.PushPortalUnlocked(userId, "p1", "穿越门", null); break;
             case "GetObjectByMarker": HttpHelper.GetObjectByMarker("3"); break;

@@ -31,7 +31,7 @@ public sealed class WireTests
         try
         {
             const string command = ProtocolDefine.PushScenicUnlocked;
-            var body = Json.ToJson(new PushScenicUnlockedH(DataLayer.UserId, "g1", "苏州园"));
+            var body = Json.ToJson(new PushScenicUnlockedH(DataLayer.UserId, "g1", "清音园"));
             int seed = SeedForAwkwardSignature(command, body);
             Tools.Seed(seed);
             var expected = HttpHelper.GetSignCommand(command, body)!;
@@ -39,7 +39,7 @@ public sealed class WireTests
             bool answered = false;
             using var log = Engine.Log.Capture();
 
-            HttpHelper.PushScenicUnlocked("", "g1", "苏州园", () => answered = true);
+            HttpHelper.PushScenicUnlocked("", "g1", "清音园", () => answered = true);
 
             Assert.True(layer.StepUntil(() => answered));
             var (head, sent) = Assert.Single(server.Requests);

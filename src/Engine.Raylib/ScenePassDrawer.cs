@@ -1,0 +1,240 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D camera passes with our lit shader: each pass into the window's viewport or its render texture,
+/// cleared as its camera says, then its sorted draws with their material's blending, faces, depth, colour and
+/// stencil state. Engine matrices are for row vectors; raylib's are for column vectors, so they go in transposed.
+/// </summary>
+internal sealed class ScenePassDrawer : IDisposable
+{
+    // rlgl's face selectors for SetCullFace.
+    const int CullFront = 0, CullBack = 1;
+
+    readonly MeshCache mMeshes = new();
+    readonly TextureCache mTextures;
+    readonly RenderTargetCache mTargets;
+    LitShader? mShader;
+    Raylib_cs.Material mMaterial;
+    bool mMaterialLoaded;
+
+    // The GL state set last, so a run of like draws changes nothing.
+    AlphaMode? mBlend;
+    bool? mDoubleSided, mDepthWrite, mDepthTest, mColorWrite;
+    StencilState? mStencil;
+
+    public ScenePassDrawer(TextureCache textures, RenderTargetCache targets)
+    {
+        mTextures = textures;
+        mTargets = targets;
+    }
+
+    public int LastDrawCount { get; private set; }
+
+    public void Draw(SceneFrame scene)
+    {
+        LastDrawCount = 0;
+        if (scene.PassCount == 0) return;
+        EnsureLoaded();
+        Rlgl.DrawRenderBatchActive();
+        var passes = scene.Passes;
+        for (int i = 0; i < passes.Length; i++) DrawPass(scene, in passes[i]);
+        for (int i = 0; i < passes.Length; i++)
+        {
+            if (passes[i].Target is { ReadbackRequested: true } rt)
+            {
+                mTargets.ReadBack(rt);
+                rt.CompleteReadback();
+            }
+        }
+        mMeshes.EndFrame();
+    }
+
+    void EnsureLoaded()
+    {
+        if (mMaterialLoaded) return;
+        GlStencil.Load();
+        mShader = LitShader.Load();
+        mMaterial = RL.LoadMaterialDefault();
+        if (mShader.IsValid) mMaterial.Shader = mShader.Shader;
+        mMaterialLoaded = true;
+    }
+
+    void DrawPass(SceneFrame scene, in CameraPass pass)
+    {
+        int targetHeight;
+        if (pass.Target is { } rt)
+        {
+            RL.BeginTextureMode(mTargets.Resolve(rt));
+            targetHeight = rt.Height;
+        }
+        else targetHeight = RL.GetRenderHeight();
+
+        var camera3D = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
+        RL.BeginMode3D(camera3D);
+        // GL viewports and scissors count from the bottom-left corner.
+        var v = pass.Viewport;
+        int x = (int)MathF.Round(v.X), w = (int)MathF.Round(v.Width), h = (int)MathF.Round(v.Height);
+        int y = targetHeight - (int)MathF.Round(v.Y) - h;
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.View));
+        Clear(in pass, x, y, w, h);
+        SetPassUniforms(in pass);
+        ResetState();
+
+        var draws = scene.DrawsOf(pass);
+        for (int i = 0; i < draws.Length; i++) DrawMesh(in draws[i], pass.Target != null);
+
+        GlStencil.Off();
+        mStencil = null;
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.SetCullFace(CullBack);
+        RL.EndMode3D();
+        if (pass.Target != null) RL.EndTextureMode();
+        else Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    static void Clear(in CameraPass pass, int x, int y, int w, int h)
+    {
+        if (pass.Clear == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.EnableDepthMask();
+        if (pass.Clear == CameraClearFlags.SolidColor)
+        {
+            var c = pass.ClearColor;
+            Rlgl.ClearColor(c.R8, c.G8, c.B8, c.A8);
+            Rlgl.ColorMask(true, true, true, true);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Depth alone: keep the colour of the cameras drawn before.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        GlStencil.ClearStencil();
+        Rlgl.DisableScissorTest();
+    }
+
+    void SetPassUniforms(in CameraPass pass)
+    {
+        var s = mShader!;
+        var l = pass.Lighting;
+        s.Set(s.LightDir, l.LightDirection);
+        s.Set(s.LightColor, Rgb(l.LightColor));
+        s.Set(s.Ambient, Rgb(l.AmbientColor));
+        s.Set(s.ViewPos, pass.CameraPosition);
+        s.Set(s.Fog, new Vector4(l.FogStart, l.FogEnd, l.FogEnabled ? 1 : 0, 0));
+        s.Set(s.FogColor, Rgb(l.FogColor));
+    }
+
+    static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    void ResetState()
+    {
+        mBlend = null;
+        mDoubleSided = mDepthWrite = mDepthTest = mColorWrite = null;
+        mStencil = null;
+    }
+
+    unsafe void DrawMesh(in MeshDraw d, bool intoTarget)
+    {
+        if (!mMeshes.TryResolve(d.Mesh, out var gpu)) return;
+        var m = d.Material;
+        ApplyState(m);
+        var s = mShader!;
+        var tex = m.Texture;
+        var offset = m.TextureOffset;
+        var scale = m.TextureScale;
+        uint texId;
+        if (tex?.RenderTarget is { } rt)
+        {
+            texId = mTargets.ColorTextureId(rt);
+            // Render targets are stored bottom row first.
+            scale.Y = -scale.Y;
+            offset.Y = 1 - offset.Y;
+        }
+        else texId = mTextures.Resolve(tex ?? Engine.Texture2D.WhitePixel);
+        s.Set(s.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        s.Set(s.Emission, Rgb(m.EmissionColor));
+        float lit = m.Shader == MaterialShader.Unlit ? 0 : 1;
+        float vertexBase = m.Shader == MaterialShader.VertexColor ? 1 : 0;
+        float cutoff = m.AlphaMode == AlphaMode.Cutout ? m.AlphaCutoff : -1;
+        s.Set(s.Shading, new Vector4(lit, vertexBase, cutoff, 0));
+        var colour = m.BaseColor * d.Tint;
+        mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRaylib(colour);
+        RL.DrawMesh(gpu, mMaterial, Matrix4x4.Transpose(d.World));
+        LastDrawCount++;
+    }
+
+    void ApplyState(Engine.Rendering.Material m)
+    {
+        if (mBlend != m.AlphaMode)
+        {
+            if (m.AlphaMode == AlphaMode.Blend)
+            {
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+            else Rlgl.DisableColorBlend();
+            mBlend = m.AlphaMode;
+        }
+        if (mDoubleSided != m.DoubleSided)
+        {
+            if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                // Our front faces wind clockwise; GL calls counter-clockwise front, so its front faces are our backs.
+                Rlgl.SetCullFace(CullFront);
+            }
+            mDoubleSided = m.DoubleSided;
+        }
+        if (mDepthTest != m.DepthTest)
+        {
+            if (m.DepthTest) Rlgl.EnableDepthTest();
+            else Rlgl.DisableDepthTest();
+            mDepthTest = m.DepthTest;
+        }
+        if (mDepthWrite != m.DepthWrite)
+        {
+            if (m.DepthWrite) Rlgl.EnableDepthMask();
+            else Rlgl.DisableDepthMask();
+            mDepthWrite = m.DepthWrite;
+        }
+        if (mColorWrite != m.ColorWrite)
+        {
+            Rlgl.ColorMask(m.ColorWrite, m.ColorWrite, m.ColorWrite, m.ColorWrite);
+            mColorWrite = m.ColorWrite;
+        }
+        if (mStencil != m.Stencil)
+        {
+            GlStencil.Apply(m.Stencil);
+            mStencil = m.Stencil;
+        }
+    }
+
+    public void Dispose()
+    {
+        mMeshes.Dispose();
+        mShader?.Dispose();
+        mShader = null;
+        // The material's shader is ours and already unloaded; free only its map array.
+        if (mMaterialLoaded)
+        {
+            unsafe { RL.MemFree(mMaterial.Maps); }
+            mMaterialLoaded = false;
+        }
+    }
+}

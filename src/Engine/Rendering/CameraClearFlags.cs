@@ -1,0 +1,12 @@
+namespace Engine.Rendering;
+
+/// <summary>What a camera clears before it draws.</summary>
+public enum CameraClearFlags : byte
+{
+    /// <summary>Colour, depth and stencil, to the camera's background colour.</summary>
+    SolidColor,
+    /// <summary>Depth and stencil only: draws over the cameras before it.</summary>
+    Depth,
+    /// <summary>Nothing at all.</summary>
+    Nothing,
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static ParkGuide.UIFactory;
+
+namespace ParkGuide;
+
+/// <summary>
+/// The seven garden scenes, one per marker. Each is the same stage: the camera with its swing, the "orbit" path
+/// around the garden's centre, the model holder the visitor turns and scales, the show, the in-scene games and the
+/// gesture dispatcher. The garden itself (model and badges) comes from its content bundle when the overlay opens.
+/// </summary>
+public static class GardenScenes
+{
+    public const string HostName = "Scenic";
+    public const string ModelHolderName = "model";
+    public const string ShowName = "show";
+    public const string ShowBackButtonName = "btnShowBack";
+    public const string GameCameraName = "GameCamera";
+
+    /// <summary>The camera's rest: south of the centre, above it, looking north at it.</summary>
+    public static readonly Vector3 RestOffset = new(0, 13f, -30f);
+
+    /// <summary>The orbit sweeps from behind the garden round to the rest view.</summary>
+    static readonly float[] OrbitDegrees = [200, 160, 120, 80, 40, 0];
+
+    /// <summary>Yaw limits of the swing about the rest view.</summary>
+    public const float SwingLimit = 30f;
+
+    static readonly Color Sky = Color.FromBytes(0xE9, 0xE4, 0xD2);
+    static readonly Color Land = Color.FromBytes(0xC9, 0xC4, 0x96);
+
+    public static void Register(Game game)
+    {
+        for (int marker = 1; marker <= 7; marker++)
+        {
+            var name = UIMapScenic.GetSceneName(marker);
+            game.Scenes.Register(name, _ => Build());
+        }
+    }
+
+    static void Build()
+    {
+        new GameObject(InputSystem.ObjectName).AddComponent<InputSystem>();
+        var host = new GameObject(HostName).AddComponent<Scenic>();
+        var center = host.center;
+
+        var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camGo.Transform.Position = center + RestOffset;
+        camGo.Transform.LookAt(center);
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        cam.BackgroundColor = Sky;
+        var swing = camGo.AddComponent<CameraSwingManager>();
+        float restYaw = camGo.Transform.EulerAngles.Y;
+        swing.min = restYaw - SwingLimit;
+        swing.max = restYaw + SwingLimit;
+
+        // The defence game looks down on the garden from higher up.
+        var gameCamGo = new GameObject(GameCameraName) { Tag = Camera.MainCameraTag };
+        gameCamGo.Transform.Position = center + new Vector3(0, 26f, -22f);
+        gameCamGo.Transform.LookAt(center);
+        var gameCam = gameCamGo.AddComponent<Camera>();
+        gameCam.FieldOfView = 50f;
+        gameCam.BackgroundColor = Sky;
+        gameCamGo.SetActive(false);
+
+        var orbit = new GameObject(Scenic.OrbitPathName);
+        for (int i = 0; i < OrbitDegrees.Length; i++)
+        {
+            var point = new GameObject("point_" + i, parent: orbit.Transform);
+            point.Transform.Position = center + OrbitOffset(OrbitDegrees[i]);
+        }
+
+        var ground = new GameObject("ground");
+        ground.Transform.Position = center + new Vector3(0, -0.05f, 0);
+        ground.AddComponent<MeshFilter>().Mesh = Mesh.CreatePlane(400);
+        ground.AddComponent<MeshRenderer>().Color = Land;
+
+        var holder = new GameObject(ModelHolderName);
+        holder.Transform.Position = center;
+        var control = holder.AddComponent<TouchController>();
+        control.scaleLimit = true;
+
+        host.cam = cam;
+        host.noramlCamera = cam;
+        host.gameCamera = gameCam;
+        host.swingManager = swing;
+        host.touchController = control;
+        host.show = BuildShow(host);
+        host.uiflower = BuildSceneGame(host, "flower", endsByReset: false);
+        host.dc = BuildSceneGame(host, "defend", endsByReset: true);
+    }
+
+    /// <summary>A point of the orbit at an angle round the centre: 0 is the rest view, from the south.</summary>
+    public static Vector3 OrbitOffset(float degrees)
+    {
+        float a = degrees * MathF.PI / 180f;
+        float r = MathF.Sqrt(RestOffset.X * RestOffset.X + RestOffset.Z * RestOffset.Z);
+        return new Vector3(-r * MathF.Sin(a), RestOffset.Y, -r * MathF.Cos(a));
+    }
+
+    /// <summary>The show: the bundle's show props join it; a banner and a back button sit over the garden.</summary>
+    static GameObject BuildShow(Scenic host)
+    {
+        var show = new GameObject(ShowName);
+        show.Transform.Position = host.center;
+        var canvasGo = ScreenOf(show, "show_screen");
+        var banner = Panel(canvasGo.Transform, "banner", new Vector2(520, 96));
+        banner.RectTransform!.Place(Top, new Vector2(520, 96), new Vector2(0, -140));
+        FillLabel(banner.Transform, "txt_show", "园中演出", UIStyle.TitleSize).FontStyle = FontStyle.Bold;
+        var back = Button(canvasGo.Transform, ShowBackButtonName, "返回", Bottom, new Vector2(260, UIStyle.ButtonHeight), new Vector2(0, 120));
+        back.OnClick.AddListener(host.OnBackButtonClick);
+        show.SetActive(false);
+        return show;
+    }
+
+    /// <summary>A canvas root under the screens whose active flag follows <paramref name="owner"/>'s; both start hidden.</summary>
+    static GameObject ScreenOf(GameObject owner, string name)
+    {
+        owner.SetActive(false);
+        var canvas = new GameObject(name, ui: true);
+        canvas.AddComponent<Canvas>().SortingOrder = -1;
+        canvas.SetActive(false);
+        owner.AddComponent<ActiveLink>().target = canvas;
+        return canvas;
+    }
+
+    /// <summary>The stand-in of an in-scene game: a panel naming it, with a button that ends it.</summary>
+    static ScenicSceneGame BuildSceneGame(Scenic host, string name, bool endsByReset)
+    {
+        var go = new GameObject(name + "_game");
+        var game = go.AddComponent<PlaceholderSceneGame>();
+        game.host = host;
+        game.endsByReset = endsByReset;
+        var canvasGo = ScreenOf(go, name + "_screen");
+        var panel = Panel(canvasGo.Transform, "panel", new Vector2(560, 360));
+        game.text_title = Label(panel.Transform, "txt_title", "", UIStyle.TitleSize, Top, new Vector2(480, 60), new Vector2(0, -60));
+        Label(panel.Transform, "txt_hint", "此游戏即将开放", UIStyle.BodySize, Middle, new Vector2(480, 60), color: UIStyle.InkSoft);
+        var end = Button(panel.Transform, PlaceholderSceneGame.EndButtonName, "结束游戏", Bottom, new Vector2(260, UIStyle.ButtonHeight), new Vector2(0, 70));
+        end.OnClick.AddListener(game.OnEndButtonClick);
+        go.SetActive(false);
+        return game;
+    }
+}

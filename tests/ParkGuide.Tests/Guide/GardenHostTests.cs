@@ -1,0 +1,327 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ParkGuide.Tests.Guide;
+
+public sealed class GardenHostTests
+{
+    const string AllGardens = "5fbb8f2bbf33df00060ce9a4";
+
+    static readonly string[] GardenAchievements =
+    [
+        "5f06faf14740b37899723668", "5fbb8ebbbf33df00060ce9a1", "5fbb8e70bf33df00060ce99f", "5f06fb304740b3789972366a",
+        "5fbb8f14bf33df00060ce9a3", "5fbb8e99bf33df00060ce9a0", "5fbb8efabf33df00060ce9a2",
+    ];
+
+    [Fact]
+    public void The_first_visit_flies_the_orbit_once_and_a_later_visit_shows_the_badges_at_once()
+    {
+        using var g = new GardenSession();
+        g.Download(4);
+        var overlay = g.Enter(4);
+        var host = g.Host;
+        var id = overlay.mScenicInfo!.id!;
+        Assert.Equal(Scenic.HostState.Orbit, host.State);
+        Assert.False(overlay.GameObject.ActiveSelf);
+        Assert.False(g.IconShown);
+        Assert.Equal(1, Engine.Storage.Preferences.Shared.GetInt(id + "_tweenpath", 0));
+
+        var cam = host.cam!.Transform;
+        var start = cam.Position;
+        g.App.Run(7.8f);
+        Assert.Equal(Scenic.HostState.Orbit, host.State);
+        Assert.True(Vector3.Distance(start, cam.Position) > 10, "the camera travels round the garden");
+        g.App.Run(0.3f);
+        Assert.Equal(Scenic.HostState.Idle, host.State);
+        Assert.True(overlay.GameObject.ActiveSelf);
+        Assert.True(g.IconShown && g.MarkShown);
+        Assert.Equal(host.center + GardenScenes.RestOffset, cam.Position, new Vector3Comparer(0.01f));
+        Assert.Equal("南通园", overlay.title!.Value);
+        Assert.NotNull(host.Model);
+
+        overlay.OnCloseButtonClick();
+        g.App.Run(1.6f);
+        Assert.Equal(AppScenes.Hud, g.App.Game.Scenes.ActiveScene.Name);
+        Assert.True(g.Hud.Hud.GameObject.ActiveSelf);
+        Assert.Null(g.Overlay);
+
+        g.App.Run(2f);
+        g.Enter(4);
+        Assert.Equal(Scenic.HostState.Idle, g.Host.State);
+        g.App.Step(2);
+        Assert.True(g.IconShown && g.MarkShown);
+        Assert.True(g.Overlay!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_karaoke_garden_without_songs_shows_no_icon_after_the_orbit_nor_after_its_game()
+    {
+        using var g = new GardenSession();
+        g.Download(3);
+        g.Enter(3);
+        Assert.Null(ViewModelContext.Instance!.GetViewModel<GameView>()!.GetSongGameInfos());
+        g.App.Run(8.2f);
+        Assert.True(g.MarkShown);
+        Assert.False(g.IconShown);
+        g.Host.OnIconClick();
+        g.App.Run(1.1f);
+        g.App.Screens.CloseDialog(g.Hud.Screens.OfType<UIGamePlaceholder>().Single());
+        g.App.Step(2);
+        Assert.True(g.MarkShown);
+        Assert.False(g.IconShown);
+    }
+
+    [Theory]
+    [InlineData(1, "ui_poem", "诗词填字")]
+    [InlineData(2, "ui_drink", "猜酒游戏")]
+    [InlineData(4, "ui_cook", "制作美食")]
+    [InlineData(5, "ui_gobang", "五子棋")]
+    public void A_dialog_game_opens_one_second_after_the_tap_and_its_closing_hands_the_garden_back(int marker, string screen, string game)
+    {
+        using var g = new GardenSession();
+        g.Download(marker);
+        g.Enter(marker);
+        g.App.Run(8.2f);
+        var host = g.Host;
+        var sound = SoundManager.Instance!;
+        var bird = sound.GetAudioSource(SoundGroup.BG, sound.GetAudioClip(Config.SOUND_SCENIC_BIRD));
+        Assert.True(bird?.IsPlaying);
+
+        g.App.UI.Tap(ScenicScene.IconButtonName);
+        g.App.Run(0.9f);
+        g.Badges!.OnIconButtonClick(); // a second tap under the fade starts nothing more
+        Assert.Empty(g.Hud.Screens.OfType<UIGamePlaceholder>());
+        g.App.Run(0.2f);
+        var placeholder = Assert.Single(g.Hud.Screens.OfType<UIGamePlaceholder>());
+        Assert.Equal(screen, placeholder.Screen);
+        Assert.Equal(game, placeholder.text_title!.Value);
+        Assert.False(host.cam!.Enabled);
+        Assert.False(CameraSwingManager.Instance!.mStatus);
+        Assert.False(bird!.IsPlaying);
+        Assert.True(g.Badges!.icon!.GameObject.ActiveSelf && g.Overlay!.GameObject.ActiveSelf, "a dialog game leaves the garden under it");
+        Assert.Single(g.Analytics("enterGame"));
+
+        g.App.Run(5f);
+        g.App.UI.Tap("btnGameBack");
+        g.App.Step(2);
+        Assert.Empty(g.Hud.Screens.OfType<UIGamePlaceholder>());
+        Assert.True(host.cam.Enabled);
+        Assert.True(CameraSwingManager.Instance.mStatus);
+        Assert.True(bird.IsPlaying);
+        Assert.Equal(Scenic.HostState.Idle, host.State);
+        var exit = Assert.Single(g.Analytics("exitGame"));
+        Assert.Equal(game, (string?)exit["vars"]!["gameName"]);
+        Assert.Equal(5, (double)exit["vars"]!["gameTime_var"]!);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void An_in_scene_game_hides_the_garden_overlay_and_hands_it_back_by_its_own_road(int marker)
+    {
+        using var g = new GardenSession();
+        g.Download(marker);
+        var overlay = g.Enter(marker);
+        g.App.Run(8.2f);
+        var host = g.Host;
+        var normal = host.noramlCamera!;
+        var gameCamera = host.gameCamera!;
+        host.OnIconClick();
+        g.App.Run(1.1f);
+        var game = (PlaceholderSceneGame)(marker == 6 ? host.uiflower! : host.dc!);
+        Assert.True(game.Running);
+        Assert.False(overlay.GameObject.ActiveSelf);
+        Assert.False(g.IconShown);
+        Assert.Equal(marker == 7, gameCamera.GameObject.ActiveSelf);
+        Assert.Equal(marker != 7, normal.GameObject.ActiveSelf);
+
+        g.App.Run(3f);
+        g.App.UI.Tap(PlaceholderSceneGame.EndButtonName);
+        g.App.Step(2);
+        Assert.True(overlay.GameObject.ActiveSelf);
+        Assert.True(g.IconShown);
+        Assert.False(gameCamera.GameObject.ActiveSelf);
+        Assert.True(normal.GameObject.ActiveSelf);
+        Assert.Equal(Scenic.HostState.Idle, host.State);
+        Assert.Equal(3, (double)Assert.Single(g.Analytics("exitGame"))["vars"]!["gameTime_var"]!);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void A_game_type_no_game_has_ignores_the_tap_and_keeps_the_camera(int type)
+    {
+        using var g = new GardenSession();
+        g.Download(2);
+        g.Enter(2, info => info.game_type = type);
+        g.App.Run(8.2f);
+        g.Host.OnIconClick();
+        g.App.Run(1.5f);
+        Assert.True(g.Host.cam!.Enabled);
+        Assert.Equal(Scenic.HostState.Idle, g.Host.State);
+        Assert.Empty(g.Hud.Screens.OfType<UIGamePlaceholder>());
+        Assert.Empty(g.Analytics("enterGame"));
+    }
+
+    [Fact]
+    public void The_mark_starts_the_show_with_its_achievement_and_the_show_leads_back()
+    {
+        using var g = new GardenSession();
+        g.Download(1);
+        g.Hud.FetchAchievements();
+        var overlay = g.Enter(1);
+        foreach (var popup in g.Hud.Screens.OfType<UIAchievementPopup>()) g.App.Screens.CloseDialog(popup);
+        g.App.Run(8.2f);
+        g.App.UI.Tap(ScenicScene.MarkButtonName);
+        g.App.Run(0.5f);
+        g.Host.OnIconClick(); // the show is on its way: no game starts
+        g.App.Run(0.6f);
+        var host = g.Host;
+        Assert.True(host.show!.ActiveSelf);
+        Assert.All(overlay.btns, b => Assert.False(b.ActiveSelf));
+        Assert.False(host.swingManager!.mStatus);
+        Assert.True(g.App.StepUntil(() => g.Hud.Server.Log.ForPath(ProtocolDefine.PushAchievementResult)
+            .Any(r => r.Body.Contains(Config.ACHIEVEMENT_SHOW, StringComparison.Ordinal))));
+        Assert.Single(g.Hud.Screens.OfType<UIAchievementPopup>());
+        Assert.Empty(g.Analytics("enterGame"));
+
+        g.App.Screens.CloseDialog(g.Hud.Screens.OfType<UIAchievementPopup>().Single());
+        g.App.Run(1f); // past the fade
+        g.App.UI.Tap(GardenScenes.ShowBackButtonName);
+        g.App.Step(2);
+        Assert.False(host.show.ActiveSelf);
+        Assert.All(overlay.btns, b => Assert.True(b.ActiveSelf));
+        Assert.True(host.swingManager.mStatus);
+    }
+
+    [Fact]
+    public void With_every_garden_achievement_the_end_of_an_orbit_grants_the_all_gardens_achievement_once()
+    {
+        using var g = new GardenSession();
+        g.Hud.FetchAchievements();
+        var book = ViewModelContext.Instance!.GetViewModel<AchievementView>()!;
+        foreach (var id in GardenAchievements) HttpHelper.PushAchievementResult(id);
+        Assert.True(g.App.StepUntil(() => GardenAchievements.All(book.IsUnlocked)));
+        g.Download(5);
+        var overlay = g.Enter(5);
+        foreach (var popup in g.Hud.Screens.OfType<UIAchievementPopup>()) g.App.Screens.CloseDialog(popup);
+        g.App.Run(7f);
+        Assert.DoesNotContain(g.Hud.Server.Log.ForPath(ProtocolDefine.PushAchievementResult), r => r.Body.Contains(AllGardens, StringComparison.Ordinal));
+        g.App.Run(1.2f);
+        Assert.True(g.App.StepUntil(() => book.IsUnlocked(AllGardens)));
+        Assert.Single(g.Hud.Screens.OfType<UIAchievementPopup>());
+
+        overlay.OnRoamButtonClick();
+        g.App.Run(8.2f);
+        Assert.Single(g.Hud.Server.Log.ForPath(ProtocolDefine.PushAchievementResult), r => r.Body.Contains(AllGardens, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_visitor_is_never_granted_the_all_gardens_achievement()
+    {
+        using var g = new GardenSession(visitor: true);
+        g.Download(5);
+        var info = g.Hud.Garden(5);
+        g.App.Game.Scenes.LoadScene(UIMapScenic.GetSceneName(5));
+        g.App.Step(2);
+        g.App.Screens.OpenDialog<UIScenic>(UIName.UI_Scenic)!.Init(info);
+        g.App.Run(8.2f);
+        Assert.Equal(Scenic.HostState.Idle, g.Host.State);
+        g.App.Run(1f);
+        Assert.Empty(g.Hud.Server.Log.ForPath(ProtocolDefine.PushAchievementResult));
+        Assert.Empty(g.Hud.Screens.OfType<UIAchievementPopup>());
+    }
+
+    [Theory]
+    [InlineData(6, "flower")]
+    [InlineData(1, "poem")]
+    [InlineData(42, "")]
+    public void The_leaderboard_opens_with_the_game_key_of_the_garden(int type, string key)
+    {
+        using var g = new GardenSession();
+        g.App.Game.Resources.RegisterPrefab(Config.PREFIX_UI + UIName.UI_Game_Rank, root =>
+        {
+            root.RectTransform!.Stretch();
+            root.AddComponent<RecordingRank>();
+        }, ui: true);
+        g.Download(6);
+        var overlay = g.Enter(6, info => info.game_type = type);
+        g.App.Run(8.2f);
+        g.App.UI.Tap("btnRank");
+        g.App.Step();
+        Assert.Equal(key, Assert.Single(g.Hud.Screens.OfType<RecordingRank>()).Key);
+    }
+
+    [Fact]
+    public void Without_a_leaderboard_screen_the_rank_button_gives_the_coming_soon_notice()
+    {
+        using var g = new GardenSession();
+        g.Download(6);
+        g.Enter(6);
+        g.App.Run(8.2f);
+        g.App.UI.Tap("btnRank");
+        g.App.Step(2);
+        Assert.Contains("敬请期待", string.Join("|", g.App.UI.VisibleTexts()), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_garden_whose_content_is_not_on_the_device_builds_nothing_but_keeps_its_title_and_close()
+    {
+        using var g = new GardenSession();
+        var overlay = g.Enter(2);
+        g.App.Run(9f);
+        var host = g.Host;
+        Assert.Null(host.mScenicScene);
+        Assert.Null(host.Model);
+        Assert.NotEqual(Scenic.HostState.Orbit, host.State);
+        Assert.Equal("宿迁园", overlay.title!.Value);
+        Assert.True(overlay.GameObject.ActiveSelf);
+        Assert.True(g.App.StepUntil(() => overlay.cover!.GameObject.ActiveSelf), "the cover still arrives");
+        Assert.Equal(UIScenic.CoverWidth, overlay.cover!.RectTransform!.SizeDelta.X);
+
+        g.App.UI.Tap("btnClose");
+        g.App.Run(1.6f);
+        Assert.Equal(AppScenes.Hud, g.App.Game.Scenes.ActiveScene.Name);
+        Assert.True(g.Hud.Hud.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dragging_across_the_garden_swings_the_camera_within_its_limits()
+    {
+        using var g = new GardenSession();
+        g.Download(2);
+        g.Enter(2);
+        g.App.Run(8.2f);
+        var cam = g.Host.cam!.Transform;
+        float rest = cam.EulerAngles.Y;
+        var w = g.App.Game.ScreenWidth;
+        var h = g.App.Game.ScreenHeight;
+        g.App.UI.Drag(new Vector2(w * 0.2f, h * 0.35f), new Vector2(w * 0.5f, h * 0.35f), frames: 20);
+        g.App.Step(2);
+        float turned = Delta(rest, cam.EulerAngles.Y);
+        Assert.InRange(turned, -0.04f * w * 0.3f - 1f, -1f);
+        g.App.UI.Drag(new Vector2(w * 0.1f, h * 0.35f), new Vector2(w * 0.9f, h * 0.35f), frames: 20);
+        g.App.UI.Drag(new Vector2(w * 0.1f, h * 0.35f), new Vector2(w * 0.9f, h * 0.35f), frames: 20);
+        g.App.Step(2);
+        Assert.Equal(-GardenScenes.SwingLimit, Delta(rest, cam.EulerAngles.Y), 1);
+    }
+
+    static float Delta(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
+    }
+
+    sealed class RecordingRank : UIGeneric, IScreenInit<string>
+    {
+        public string? Key;
+        public void Init(string gameKey) => Key = gameKey;
+    }
+
+    sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
