@@ -118,6 +118,12 @@ public sealed class ScriptRunner : IFrameSystem
             case "screenshot":
                 if (mPhase == 0) { mWindow.Screenshot(w[1]); mPhase = 1; return false; }
                 return File.Exists(w[1]);
+            case "key":
+                // A chord such as "alt+p": pressed in one frame, released in the next.
+                var keys = w[1].Split('+').Select(ParseKey).ToArray();
+                if (mPhase == 0) { foreach (var k in keys) game.Input.FeedKeyDown(k); mPhase = 1; return false; }
+                foreach (var k in keys) game.Input.FeedKeyUp(k);
+                return true;
             case "quit":
                 game.Quit();
                 return true;
@@ -125,6 +131,14 @@ public sealed class ScriptRunner : IFrameSystem
                 throw new InvalidOperationException("unknown command");
         }
     }
+
+    static Key ParseKey(string name) => name.ToLowerInvariant() switch
+    {
+        "alt" => Key.LeftAlt,
+        "ctrl" => Key.LeftControl,
+        "shift" => Key.LeftShift,
+        _ => Enum.TryParse<Key>(name, ignoreCase: true, out var k) ? k : throw new FormatException("no key " + name),
+    };
 
     static double Seconds(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 

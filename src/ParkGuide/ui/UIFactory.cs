@@ -135,6 +135,12 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>Shrinks the text's size until it fits <paramref name="width"/> on one line (never below <paramref name="minSize"/>).</summary>
+    public static void FitOnOneLine(Text text, float width, int minSize = 16)
+    {
+        while (text.FontSize > minSize && text.PreferredWidth > width) text.FontSize--;
+    }
+
     /// <summary>A flat image of one colour filling its parent.</summary>
     public static Image Fill(Transform parent, string name, Color color)
     {
