@@ -260,27 +260,6 @@ public static class GuideResources
         hud.mAnimations.Add(move);
     }
 
-    static Button RoundButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Color fill,
-        Color? text = null, float size = 96)
-    {
-        var go = Node(parent.Transform, name);
-        go.RectTransform!.Place(anchor, new Vector2(size, size), offset, Middle);
-        var img = go.AddComponent<Image>();
-        img.Sprite = ShapeTextures.Circle(128, Color.White);
-        img.Color = fill;
-        var edge = Node(go.Transform, "edge");
-        edge.RectTransform!.Stretch();
-        var ring = edge.AddComponent<Image>();
-        ring.Sprite = ShapeTextures.Ring(128, 5, Color.White);
-        ring.Color = UIStyle.PaperEdge;
-        ring.RaycastTarget = false;
-        var button = ClickButton(go);
-        button.TargetGraphic = img;
-        FillLabel(go.Transform, "txt", caption, caption.Length > 2 ? UIStyle.SmallSize : UIStyle.ButtonTextSize, 4, TextAnchor.MiddleCenter,
-            text ?? UIStyle.PaperLight);
-        return button;
-    }
-
     // ---- markers ----
 
     static void BuildMarker<T>(GameObject root, string lockedSprite) where T : UIMapMarker, new()

@@ -121,6 +121,28 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>A round button with a paper-edge ring and its caption in a child label "txt"; longer captions are set smaller.</summary>
+    public static Button RoundButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Color fill,
+        Color? text = null, float size = 96)
+    {
+        var go = Node(parent.Transform, name);
+        go.RectTransform!.Place(anchor, new Vector2(size, size), offset, Middle);
+        var img = go.AddComponent<Image>();
+        img.Sprite = ShapeTextures.Circle(128, Color.White);
+        img.Color = fill;
+        var edge = Node(go.Transform, "edge");
+        edge.RectTransform!.Stretch();
+        var ring = edge.AddComponent<Image>();
+        ring.Sprite = ShapeTextures.Ring(128, 5, Color.White);
+        ring.Color = UIStyle.PaperEdge;
+        ring.RaycastTarget = false;
+        var button = ClickButton(go);
+        button.TargetGraphic = img;
+        FillLabel(go.Transform, "txt", caption, caption.Length > 2 ? UIStyle.SmallSize : UIStyle.ButtonTextSize, 4, TextAnchor.MiddleCenter,
+            text ?? UIStyle.PaperLight);
+        return button;
+    }
+
     /// <summary>A round close button with an ink cross, at the top-right corner of its parent.</summary>
     public static Button CloseButton(Transform parent, string name = "btn_close")
     {
