@@ -77,6 +77,7 @@ public sealed class RaylibWindow : IDisposable
     {
         game.Input.Clipboard = new RaylibClipboard();
         game.SetScreenSize(mWidth, mHeight);
+        ScreenReadback.Of(game).ServedByWindow = true;
         var watch = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;
@@ -95,6 +96,7 @@ public sealed class RaylibWindow : IDisposable
 
             RL.BeginDrawing();
             mFrame.Render(game, Renderer);
+            ScreenCapture.ServeReadback(game);
             if (mPendingScreenshot is { } path)
             {
                 mPendingScreenshot = null;

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using StbImageWriteSharp;
 using Rlgl = Raylib_cs.Rlgl;
 using RL = Raylib_cs.Raylib;
@@ -25,6 +26,30 @@ public static class ScreenCapture
         {
             var rgba = new ReadOnlySpan<byte>(pixels, w * h * 4).ToArray();
             return WritePng(path, rgba, w, h);
+        }
+        finally
+        {
+            RL.MemFree(pixels);
+        }
+    }
+
+    /// <summary>Answers the screen read-back requests of this frame from what has been drawn so far.</summary>
+    public static unsafe void ServeReadback(Game game)
+    {
+        var readback = ScreenReadback.Of(game);
+        if (!readback.HasRequests) return;
+        Rlgl.DrawRenderBatchActive();
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        byte* pixels = Rlgl.ReadScreenPixels(w, h);
+        if (pixels == null)
+        {
+            Log.Error("[Window] screen read-back failed");
+            readback.Serve(null, w, h);
+            return;
+        }
+        try
+        {
+            readback.Serve(new ReadOnlySpan<byte>(pixels, w * h * 4).ToArray(), w, h);
         }
         finally
         {

@@ -22,9 +22,9 @@ public static class Program
         }
 
         // What can be checked is checked before the server or the window starts, each with one clear line.
-        if (options.Scene != null && options.Scene != DemoTouchScene.SceneName)
+        if (options.Scene != null && options.Scene != DemoTouchScene.SceneName && options.Scene != Demo3DScene.SceneName)
         {
-            Console.Error.WriteLine($"[Desktop] unknown scene \"{options.Scene}\" (known: {DemoTouchScene.SceneName})");
+            Console.Error.WriteLine($"[Desktop] unknown scene \"{options.Scene}\" (known: {DemoTouchScene.SceneName}, {Demo3DScene.SceneName})");
             return 2;
         }
         if (options.Script != null && options.Script != "-" && !File.Exists(options.Script))
@@ -67,11 +67,18 @@ public static class Program
                 DemoTouchScene.Register(game);
                 game.Scenes.LoadScene(DemoTouchScene.SceneName);
             }
+            else if (options.Scene == Demo3DScene.SceneName)
+            {
+                Demo3DScene.Register(game);
+                game.Scenes.LoadScene(Demo3DScene.SceneName);
+            }
             else
             {
                 AppBoot.Install(game);
+                if (!HearMicrophone(game, options.MicrophoneFile)) return 2;
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
                 DevicePermissionPanel.Install(game);
+                game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
             }
             if (options.Script != null)
             {
@@ -86,5 +93,23 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The phone's microphone hears the given file, or else the machine's input through PulseAudio.</summary>
+    static bool HearMicrophone(Game game, string? file)
+    {
+        var microphone = Engine.Device.SimDevice.Of(game).Microphone;
+        if (file == null)
+        {
+            microphone.UsePulse();
+            return true;
+        }
+        if (!File.Exists(file))
+        {
+            Log.Error($"[Desktop] microphone file {file} not found");
+            return false;
+        }
+        microphone.UseFile(file);
+        return true;
     }
 }

@@ -22,6 +22,7 @@ public sealed class ScriptRunner : IFrameSystem
     double mDeadline;
     int mPhase;
     Vector2 mTapAt;
+    Vector2 mDragBy;
     (double time, int frames) mFpsStart;
 
     public FramePhase Phase => FramePhase.Update;
@@ -81,6 +82,8 @@ public sealed class ScriptRunner : IFrameSystem
         {
             case "tap":
                 return Tap(game, mCurrent![4..].Trim());
+            case "drag":
+                return Drag(game, w[1], w.Length > 2 ? w[2] : "");
             case "tapwhile":
                 return TapWhile(game, mCurrent![9..].Trim());
             case "show":
@@ -98,6 +101,12 @@ public sealed class ScriptRunner : IFrameSystem
             case "place":
                 // The simulated phone jumps to one of the park's places.
                 if (!Engine.Device.DeviceSensors.Of(game).SimLocation.GoTo(mCurrent![6..].Trim())) throw new InvalidOperationException("no such place");
+                return true;
+            case "stand":
+                Stand(game, w[1], w[2]);
+                return true;
+            case "step":
+                Engine.Device.SimArKeys.Step(Engine.Device.SimDevice.Of(game), Seconds(w[1]));
                 return true;
             case "fps":
                 // Frames drawn over the given seconds of real time, with the draw list's size.
@@ -139,6 +148,24 @@ public sealed class ScriptRunner : IFrameSystem
         "shift" => Key.LeftShift,
         _ => Enum.TryParse<Key>(name, ignoreCase: true, out var k) ? k : throw new FormatException("no key " + name),
     };
+
+    /// <summary>
+    /// "stand PLACE HEADING [PITCH]": the simulated phone stands at a park place (or "lat,lng") facing HEADING degrees
+    /// clockwise from north, tilted PITCH degrees up (negative: down).
+    /// </summary>
+    static void Stand(Game game, string where, string rest)
+    {
+        var device = Engine.Device.SimDevice.Of(game);
+        var location = Engine.Device.DeviceSensors.Of(game).SimLocation;
+        Engine.Device.GeoPoint place;
+        var comma = where.Split(',');
+        if (comma.Length == 2) place = new Engine.Device.GeoPoint(Seconds(comma[0]), Seconds(comma[1]));
+        else place = location.Places.FirstOrDefault(p => p.Name == where) is { Name.Length: > 0 } found ? found
+            : throw new InvalidOperationException("no such place");
+        var angles = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        float pitch = angles.Length > 1 ? (float)Seconds(angles[1]) : 0;
+        Engine.Device.SimArKeys.Stand(device, place, Seconds(angles[0]), pitch);
+    }
 
     static double Seconds(string s) => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
@@ -197,6 +224,33 @@ public sealed class ScriptRunner : IFrameSystem
             return false;
         }
         game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
+    }
+
+    const int DragFrames = 8;
+
+    /// <summary>Finger 0 goes down on the widget's centre and moves by "DX DY" pixels over a few frames, then lifts.</summary>
+    bool Drag(Game game, string name, string by)
+    {
+        if (mPhase == 0)
+        {
+            var go = Find(game, name);
+            if (go?.RectTransform == null) return false;
+            var d = by.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (d.Length != 2) throw new FormatException("drag NAME DX DY");
+            mTapAt = mDriver!.ScreenCenterOf(go);
+            mDragBy = new Vector2((float)Seconds(d[0]), (float)Seconds(d[1]));
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        if (mPhase <= DragFrames)
+        {
+            game.Input.FeedTouch(0, TouchPhase.Moved, mTapAt + mDragBy * (mPhase / (float)DragFrames));
+            mPhase++;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt + mDragBy);
         return true;
     }
 

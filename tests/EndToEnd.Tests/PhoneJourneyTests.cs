@@ -5,7 +5,9 @@ namespace EndToEnd.Tests;
 /// <summary>The simulated phone across two runs of the real program: its prompt, its memory and what it reports.</summary>
 public sealed class PhoneJourneyTests
 {
-    static readonly Regex PhotoPassed = new("\\[hud\\] \"ui_arphoto\" is not in this build yet");
+    /// <summary>How often the AR photo button got past its permission checks (each pass reports it).</summary>
+    static int PhotoEntries(DesktopLauncher launcher) => File.ReadAllLines(Path.Combine(launcher.DataHome, "parkguide", "analytics.jsonl"))
+        .Count(l => System.Text.Json.Nodes.JsonNode.Parse(l)!["event"]?.GetValue<string>() == "enterARphoto");
 
     [DisplayFact]
     public void The_phone_asks_once_with_its_own_prompt_and_a_second_run_keeps_the_grants()
@@ -32,10 +34,12 @@ public sealed class PhoneJourneyTests
             first.Do("wait btn_permission_allow");
             first.Do("tap btn_permission_allow");
             first.Do("sleep 0.4");
+            Assert.Equal(0, PhotoEntries(launcher));
             first.Do("tap btnARPhoto");
-            first.WaitFor(PhotoPassed);
+            first.Do("sleep 1");
             first.KeepDataHome = true;
             Assert.True(first.Quit(), first.Output);
+            Assert.Equal(1, PhotoEntries(launcher));
         }
 
         using var second = launcher.StartSession();
@@ -47,8 +51,9 @@ public sealed class PhoneJourneyTests
         second.Do("tap btnMenu");
         second.Do("sleep 1");
         second.Do("tap btnARPhoto");
-        second.WaitFor(PhotoPassed);
+        second.Do("sleep 1");
         Assert.True(second.Quit(), second.Output);
+        Assert.Equal(2, PhotoEntries(launcher));
         Assert.DoesNotContain("[Device] asking for", second.Output);
 
         // The page click the second run reported, by the analytics plan.

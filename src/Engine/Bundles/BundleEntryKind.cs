@@ -7,4 +7,6 @@ public enum BundleEntryKind
     Picture,
     Prefab,
     Scene,
+    /// <summary>A glTF 2.0 binary model (.glb), loaded as a <see cref="ModelAsset"/> or instantiated like a prefab.</summary>
+    Model,
 }

@@ -11,6 +11,7 @@ namespace Engine.Bundles;
 /// w.AddText("config", json);
 /// w.AddPicture("cover", pngBytes);
 /// w.AddPrefab("scenic_scene", new PrefabDocument(root));
+/// w.AddModel("scenic_master", glbBytes);
 /// File.WriteAllBytes(path, w.ToBytes());
 /// </code>
 /// </summary>
@@ -30,6 +31,14 @@ public sealed class BundleWriter
         if (!PictureDecoder.IsPngOrJpeg(pngOrJpegBytes))
             throw new ArgumentException($"picture \"{name}\" is not PNG or JPEG", nameof(pngOrJpegBytes));
         return Add(name, BundleEntryKind.Picture, pngOrJpegBytes);
+    }
+
+    /// <summary>Adds a glTF 2.0 binary model (see <see cref="GlbWriter"/>) as it is.</summary>
+    public BundleWriter AddModel(string name, byte[] glb)
+    {
+        ArgumentNullException.ThrowIfNull(glb);
+        if (!GlbReader.CheckContainer(glb, out var error)) throw new ArgumentException($"model \"{name}\" is not a .glb file: {error}", nameof(glb));
+        return Add(name, BundleEntryKind.Model, glb);
     }
 
     public BundleWriter AddPrefab(string name, PrefabDocument prefab)

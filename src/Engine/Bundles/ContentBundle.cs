@@ -136,7 +136,7 @@ public sealed class ContentBundle : IBundleAssets, IDisposable
     }
 
     /// <summary>
-    /// The asset of that name as T (TextAsset, Sprite, Texture2D, Prefab, PrefabDocument, SceneDocument), or null when
+    /// The asset of that name as T (TextAsset, Sprite, Texture2D, Prefab, PrefabDocument, SceneDocument, ModelAsset), or null when
     /// there is none of that kind or it does not load.
     /// </summary>
     public T? Load<T>(string assetName) where T : class
@@ -172,6 +172,10 @@ public sealed class ContentBundle : IBundleAssets, IDisposable
                 return Cached(e, "prefab", () => MakePrefab(e.Name, (PrefabDocument)doc));
             case BundleEntryKind.Scene:
                 return Cached(e, "doc", () => ReadDocument<SceneDocument>(e));
+            case BundleEntryKind.Model:
+                var model = Cached(e, "model", () => ReadModel(e));
+                if (wanted == typeof(Prefab) && model is ModelAsset m) return Cached(e, "prefab", m.ToPrefab);
+                return model;
             default:
                 return null;
         }
@@ -191,6 +195,15 @@ public sealed class ContentBundle : IBundleAssets, IDisposable
         var tex = PictureDecoder.Decode(ReadEntry(e), e.Name, out var error);
         if (tex == null) Log.Error($"[Bundle] {Name}: picture \"{e.Name}\": {error}");
         return tex;
+    }
+
+    ModelAsset? ReadModel(BundleManifestEntry e)
+    {
+        var bytes = ReadEntry(e);
+        if (bytes == null) return null;
+        var model = GlbReader.Read(bytes, e.Name);
+        if (model == null) Log.Error($"[Bundle] {Name}: model \"{e.Name}\" could not be read");
+        return model;
     }
 
     T? ReadDocument<T>(BundleManifestEntry e) where T : class
@@ -237,6 +250,8 @@ public sealed class ContentBundle : IBundleAssets, IDisposable
     public Sprite? GetSprite(string name) => Load<Sprite>(name);
 
     public TextAsset? GetText(string name) => Load<TextAsset>(name);
+
+    public ModelAsset? GetModel(string name) => Load<ModelAsset>(name);
 
     public void Dispose() => mStream.Dispose();
 }

@@ -22,6 +22,13 @@ public static class DocumentValues
             ? e
             : throw new FormatException($"one of {string.Join(", ", System.Enum.GetNames<TEnum>())} was expected");
 
+    /// <summary>An array of three numbers, as a property value.</summary>
+    public static Vector3 Vector3(JsonNode? v)
+    {
+        if (v is not JsonArray { Count: 3 } a) throw new FormatException("three numbers were expected");
+        return new Vector3(Float(a[0]), Float(a[1]), Float(a[2]));
+    }
+
     public static Vector2 Vector2(float[]? a, Vector2 fallback)
     {
         if (a == null) return fallback;

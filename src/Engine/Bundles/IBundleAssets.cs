@@ -5,4 +5,5 @@ public interface IBundleAssets
 {
     Sprite? GetSprite(string name);
     TextAsset? GetText(string name);
+    ModelAsset? GetModel(string name);
 }

@@ -34,6 +34,12 @@ public sealed class SimDevice : IFrameSystem
 
     public SimArSupport Ar { get; } = new();
 
+    /// <summary>The camera folder and the media scanner.</summary>
+    public SimGallery Gallery { get; } = new();
+
+    /// <summary>How the phone is held: pitch and eye height.</summary>
+    public SimPhonePose Phone { get; } = new();
+
     /// <summary>What the microphone hears; see <see cref="Engine.Audio.Microphone"/> for recording.</summary>
     public SimMicrophone Microphone { get; } = new();
 

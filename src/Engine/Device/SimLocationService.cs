@@ -167,14 +167,15 @@ public sealed class SimLocationService : ILocationDevice
     }
 
     // Flat-earth steps: a walk's legs are a few hundred metres, where the error is far below a fix's accuracy.
-    static GeoPoint Offset(GeoPoint p, double eastMetres, double northMetres)
+    public static GeoPoint Offset(GeoPoint p, double eastMetres, double northMetres)
     {
         double lat = p.Latitude + northMetres / MetresPerDegreeLatitude;
         double lng = p.Longitude + eastMetres / (MetresPerDegreeLatitude * Math.Cos(p.Latitude * Math.PI / 180));
         return p with { Latitude = lat, Longitude = lng, Name = "" };
     }
 
-    static (double East, double North) MetresBetween(GeoPoint a, GeoPoint b)
+    /// <summary>Metres east and north from <paramref name="a"/> to <paramref name="b"/> (flat-earth, for distances of a park).</summary>
+    public static (double East, double North) MetresBetween(GeoPoint a, GeoPoint b)
     {
         double north = (b.Latitude - a.Latitude) * MetresPerDegreeLatitude;
         double east = (b.Longitude - a.Longitude) * MetresPerDegreeLatitude * Math.Cos((a.Latitude + b.Latitude) / 2 * Math.PI / 180);

@@ -105,8 +105,9 @@ public sealed class HttpService : IFrameSystem, IDisposable
         }
         catch (HttpRequestException e)
         {
-            // The answer had begun: a cut body is a failed request, never sent again.
-            throw new AnswerCutException(e);
+            // The server answered and then broke off: that is a failed answer, not a stale connection, so it is
+            // not sent again (a POST may already have taken effect).
+            throw new InvalidOperationException($"the answer broke off: {e.Message}", e);
         }
         return new HttpResponse
         {
@@ -133,8 +134,6 @@ public sealed class HttpService : IFrameSystem, IDisposable
         }
         return buffer.ToArray();
     }
-
-    sealed class AnswerCutException(Exception inner) : Exception(inner.Message, inner);
 
     /// <summary>A connection that ended or was reset under the request, as opposed to one that never opened.</summary>
     static bool IsDroppedConnection(HttpRequestException e)

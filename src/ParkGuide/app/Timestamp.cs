@@ -30,6 +30,9 @@ public static class Timestamp
 
     public static long FromTime(DateTimeOffset t) => Round(t);
 
+    /// <summary>The current local date and time (in <see cref="LocalZone"/>).</summary>
+    public static DateTime LocalNow() => TimeZoneInfo.ConvertTime(Clock(), Zone).DateTime;
+
     /// <summary>Today's local midnight.</summary>
     public static long TodayZero()
     {

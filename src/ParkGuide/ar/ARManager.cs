@@ -29,6 +29,9 @@ public sealed class ARManager : Singleton<ARManager>, INearness
     UIGeneric? mRecommendLine;
     UIGeneric? mRecommendLineDetail;
     PhotoInfo? mPhotoInfo;
+    PhotoController? mPhotoController;
+    FaceController? mFaceController;
+    GameObject? mARCanvas, mARGyroscope;
     ScenicInfo? mPortalInfo;
     bool mAvailability;
     ARNavigateState mARNavigateState = ARNavigateState.Node;
@@ -46,6 +49,40 @@ public sealed class ARManager : Singleton<ARManager>, INearness
     public void RefreshStatus(bool status)
     {
         if (mUIManager != null) mUIManager.SetActive(!status);
+    }
+
+    /// <summary>AR content takes the screen: the AR resources are created and the main screen root hidden. Nothing calls it yet.</summary>
+    public void Open()
+    {
+        CreateAR();
+        RefreshStatus(true);
+    }
+
+    public void Close()
+    {
+        DestroyAR();
+        RefreshStatus(false);
+    }
+
+    public void CreateAR()
+    {
+        mARCanvas = Spawn("ARCanvas");
+        mARGyroscope = Spawn("ARGyroscope");
+    }
+
+    public void DestroyAR()
+    {
+        DestroyImmediate(mARCanvas);
+        DestroyImmediate(mARGyroscope);
+        mARCanvas = mARGyroscope = null;
+    }
+
+    static GameObject? Spawn(string name)
+    {
+        var prefab = Resources.Load<Prefab>(AssetManager.GetAssetPathPrefix(AssetType.AR) + name);
+        if (prefab != null) return Instantiate(prefab);
+        Logger.Error("[ARManager] no AR resource " + name);
+        return null;
     }
 
     /// <summary>Fixes, once, whether any kind of AR camera tracking runs on this phone.</summary>
@@ -254,6 +291,14 @@ public sealed class ARManager : Singleton<ARManager>, INearness
     }
 
     public UIGeneric? GetRecommendLineDetail() => mRecommendLineDetail;
+
+    public void InitPhotoController(PhotoController? controller) => mPhotoController = controller;
+
+    public PhotoController? GetPhotoController() => mPhotoController;
+
+    public void InitFaceController(FaceController? controller) => mFaceController = controller;
+
+    public FaceController? GetFaceController() => mFaceController;
 
     /// <summary>The photo prop the next photo scene locks in.</summary>
     public void InitPhotoInfo(PhotoInfo? info) => mPhotoInfo = info;

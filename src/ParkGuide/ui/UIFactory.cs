@@ -121,28 +121,6 @@ public static class UIFactory
         return button;
     }
 
-    /// <summary>A round button with a paper-edge ring and its caption in a child label "txt"; longer captions are set smaller.</summary>
-    public static Button RoundButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Color fill,
-        Color? text = null, float size = 96)
-    {
-        var go = Node(parent.Transform, name);
-        go.RectTransform!.Place(anchor, new Vector2(size, size), offset, Middle);
-        var img = go.AddComponent<Image>();
-        img.Sprite = ShapeTextures.Circle(128, Color.White);
-        img.Color = fill;
-        var edge = Node(go.Transform, "edge");
-        edge.RectTransform!.Stretch();
-        var ring = edge.AddComponent<Image>();
-        ring.Sprite = ShapeTextures.Ring(128, 5, Color.White);
-        ring.Color = UIStyle.PaperEdge;
-        ring.RaycastTarget = false;
-        var button = ClickButton(go);
-        button.TargetGraphic = img;
-        FillLabel(go.Transform, "txt", caption, caption.Length > 2 ? UIStyle.SmallSize : UIStyle.ButtonTextSize, 4, TextAnchor.MiddleCenter,
-            text ?? UIStyle.PaperLight);
-        return button;
-    }
-
     /// <summary>A round close button with an ink cross, at the top-right corner of its parent.</summary>
     public static Button CloseButton(Transform parent, string name = "btn_close")
     {
@@ -163,6 +141,17 @@ public static class UIFactory
         while (text.FontSize > minSize && text.PreferredWidth > width) text.FontSize--;
     }
 
+    /// <summary>A rounded-rectangle image of one colour on the object, sliced so any size keeps its corners.</summary>
+    public static Image Rounded(GameObject go, Color color, float radius, int width = 96, int height = 96, bool raycast = true)
+    {
+        var img = go.AddComponent<Image>();
+        img.Sprite = ShapeTextures.RoundedRect(width, height, radius, Color.White);
+        img.Type = ImageType.Sliced;
+        img.Color = color;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
     /// <summary>A flat image of one colour filling its parent.</summary>
     public static Image Fill(Transform parent, string name, Color color)
     {
@@ -171,5 +160,27 @@ public static class UIFactory
         var img = go.AddComponent<Image>();
         img.Color = color;
         return img;
+    }
+
+    /// <summary>A round button with an ink-brown ring and a short caption, centred on its anchor point.</summary>
+    public static Button RoundButton(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Color fill,
+        Color? text = null, float size = 96)
+    {
+        var go = Node(parent.Transform, name);
+        go.RectTransform!.Place(anchor, new Vector2(size, size), offset, Middle);
+        var img = go.AddComponent<Image>();
+        img.Sprite = ShapeTextures.Circle(128, Color.White);
+        img.Color = fill;
+        var edge = Node(go.Transform, "edge");
+        edge.RectTransform!.Stretch();
+        var ring = edge.AddComponent<Image>();
+        ring.Sprite = ShapeTextures.Ring(128, 5, Color.White);
+        ring.Color = UIStyle.PaperEdge;
+        ring.RaycastTarget = false;
+        var button = ClickButton(go);
+        button.TargetGraphic = img;
+        FillLabel(go.Transform, "txt", caption, caption.Length > 2 ? UIStyle.SmallSize : UIStyle.ButtonTextSize, 4, TextAnchor.MiddleCenter,
+            text ?? UIStyle.PaperLight);
+        return button;
     }
 }

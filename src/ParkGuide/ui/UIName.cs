@@ -134,4 +134,10 @@ public static class UIName
     ];
 
     public const string AppDictionaryName = "vop";
+
+    /// <summary>The folder of the share picture, ending in a separator.</summary>
+    public static string SharePath => Path.Combine(Engine.Storage.DataFolders.PersistentDataPath, AppDictionaryName, "Share") + Path.DirectorySeparatorChar;
+
+    /// <summary>The share picture; its name says PNG, its bytes are JPEG.</summary>
+    public static string PathPicShareFile => SharePath + "SharePicture.png";
 }

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Engine.AR;
+
+/// <summary>A position and a rotation in the session's frame (y up; a camera looks along its +z).</summary>
+public readonly record struct ArPose(Vector3 Position, Quaternion Rotation)
+{
+    public static ArPose Identity => new(Vector3.Zero, Quaternion.Identity);
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+}

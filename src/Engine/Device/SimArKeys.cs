@@ -1,0 +1,65 @@
+namespace Engine.Device;
+
+/// <summary>
+/// Lets a person at the desktop aim the simulated phone's camera. With Ctrl held: Up and Down step
+/// <see cref="StepMetres"/> forward and back, Left and Right turn <see cref="TurnDegrees"/>, Shift with Up or Down
+/// pitches by <see cref="PitchDegrees"/>, and holding W (or S) walks forward (back) at <see cref="WalkSpeed"/>.
+/// Aiming by hand takes the compass off the walking direction.
+/// </summary>
+public sealed class SimArKeys(SimDevice device) : IFrameSystem
+{
+    public const double StepMetres = 0.25;
+    public const double TurnDegrees = 5;
+    public const float PitchDegrees = 5;
+    public const double WalkSpeed = 1.4;
+
+    public FramePhase Phase => FramePhase.Input;
+
+    public void Tick(Game game)
+    {
+        var input = game.Input;
+        if (!input.GetKey(Key.LeftControl) && !input.GetKey(Key.RightControl)) return;
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        double forward = 0;
+        if (shift)
+        {
+            if (input.GetKeyDown(Key.Up)) device.Phone.Pitch += PitchDegrees;
+            if (input.GetKeyDown(Key.Down)) device.Phone.Pitch -= PitchDegrees;
+        }
+        else
+        {
+            if (input.GetKeyDown(Key.Up)) forward += StepMetres;
+            if (input.GetKeyDown(Key.Down)) forward -= StepMetres;
+            if (input.GetKeyDown(Key.Left)) Turn(-TurnDegrees);
+            if (input.GetKeyDown(Key.Right)) Turn(TurnDegrees);
+        }
+        if (input.GetKey(Key.W)) forward += WalkSpeed * game.UnscaledDeltaTime;
+        if (input.GetKey(Key.S)) forward -= WalkSpeed * game.UnscaledDeltaTime;
+        if (forward != 0) Step(device, forward);
+    }
+
+    void Turn(double degrees)
+    {
+        device.Compass.Follow = null;
+        device.Compass.Turn(degrees);
+    }
+
+    /// <summary>Moves the phone along its heading, keeping the heading.</summary>
+    public static void Step(SimDevice device, double metres)
+    {
+        double heading = device.Compass.TrueHeading;
+        device.Compass.Follow = null;
+        double rad = heading * Math.PI / 180;
+        device.Location.Move(metres * Math.Sin(rad), metres * Math.Cos(rad));
+        device.Compass.TrueHeading = heading;
+    }
+
+    /// <summary>Stands the phone at a place facing a heading (degrees clockwise from north), held level unless a pitch is given.</summary>
+    public static void Stand(SimDevice device, GeoPoint place, double heading, float pitch = 0)
+    {
+        device.Compass.Follow = null;
+        device.Location.SetPosition(place.Latitude, place.Longitude, place.Altitude);
+        device.Compass.TrueHeading = heading;
+        device.Phone.Pitch = pitch;
+    }
+}

@@ -1,0 +1,68 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Reads rectangles of the drawn screen back into pictures. A request made during a frame is answered once that
+/// frame has been drawn: in the window by the backend right after drawing, before the frame is shown; headless at the
+/// end of the frame from <see cref="HeadlessFrame"/>. An answer of null means nothing could be read.
+/// </summary>
+public sealed class ScreenReadback : IFrameSystem
+{
+    readonly List<(PixelRect rect, Action<Texture2D?> done)> mPending = new();
+
+    public static ScreenReadback Of(Game game)
+    {
+        var r = game.GetSystem<ScreenReadback>();
+        if (r == null)
+        {
+            r = new ScreenReadback();
+            game.AddSystem(r);
+        }
+        return r;
+    }
+
+    /// <summary>Set by a window backend: it answers the requests itself after drawing.</summary>
+    public bool ServedByWindow { get; set; }
+
+    /// <summary>
+    /// Headless: the whole screen's RGBA pixels (top row first) for a width and height; tests set a pattern. The
+    /// default is a mid-grey screen.
+    /// </summary>
+    public Func<int, int, byte[]?> HeadlessFrame { get; set; } = (w, h) =>
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i += 4) (px[i], px[i + 1], px[i + 2], px[i + 3]) = ((byte)128, (byte)128, (byte)128, (byte)255);
+        return px;
+    };
+
+    public FramePhase Phase => FramePhase.EndOfFrame;
+
+    public bool HasRequests => mPending.Count > 0;
+
+    public void Request(PixelRect rect, Action<Texture2D?> done) => mPending.Add((rect, done));
+
+    public void Tick(Game game)
+    {
+        if (ServedByWindow || mPending.Count == 0) return;
+        int w = game.ScreenWidth, h = game.ScreenHeight;
+        Serve(HeadlessFrame(w, h), w, h);
+    }
+
+    /// <summary>Answers every pending request from one frame's pixels (RGBA, top row first); null answers them with null.</summary>
+    public void Serve(byte[]? rgba, int width, int height)
+    {
+        var pending = mPending.ToArray();
+        mPending.Clear();
+        foreach (var (rect, done) in pending) done(rgba == null ? null : Cut(rgba, width, height, rect));
+    }
+
+    /// <summary>The rectangle (lower-left origin) out of a top-first frame; null when it does not lie on the screen.</summary>
+    static Texture2D? Cut(byte[] rgba, int width, int height, PixelRect rect)
+    {
+        if (rect.IsEmpty || rect.X < 0 || rect.Y < 0 || rect.X + rect.Width > width || rect.Y + rect.Height > height) return null;
+        var px = new byte[rect.Width * rect.Height * 4];
+        int top = height - (rect.Y + rect.Height);
+        for (int row = 0; row < rect.Height; row++)
+            Buffer.BlockCopy(rgba, ((top + row) * width + rect.X) * 4, px, row * rect.Width * 4, rect.Width * 4);
+        return new Texture2D(rect.Width, rect.Height, px, "capture");
+    }
+}
