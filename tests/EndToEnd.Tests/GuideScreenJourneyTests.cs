@@ -62,11 +62,17 @@ public sealed class GuideScreenJourneyTests
         app.Do("place 砚池园");
         app.Do("sleep 1");
         app.Do("show ui_map_scenic(Clone)@砚池园");
-        // Camera, then location, then the unlock.
+        // Camera, then location (each allowed at the simulated phone's prompt), then the unlock.
         for (int i = 0; i < 3; i++)
         {
             app.Do("tap ui_map_scenic(Clone)@砚池园");
             app.Do("sleep 0.5");
+            if (i < 2)
+            {
+                app.Do("wait btn_permission_allow");
+                app.Do("tap btn_permission_allow");
+                app.Do("sleep 0.3");
+            }
         }
         app.Do("wait ui_achievement_popup(Clone)@墨池留韵");
         app.Do("sleep 3.5");

@@ -47,7 +47,10 @@ public sealed class PhoneJourneyTests
         second.Do("sleep 3");
         second.Do("tapwhile btnOk");
         second.Do("tap btnIntroduce");
-        second.Do("sleep 2.5");
+        second.Do("wait btnSheet");
+        second.Do("sleep 1");
+        second.Do("tap btnSheet");
+        second.Do("sleep 1");
         second.Do("tap btnMenu");
         second.Do("sleep 1");
         second.Do("tap btnARPhoto");
