@@ -7,7 +7,7 @@ namespace ParkGuide;
 /// <summary>A stop of a route: its name, text and picture, the arrow to the next stop, and a button that walks there.</summary>
 public class UIRecommendLineDetailItem : Component
 {
-    public const float MinHeight = 220;
+    public const float MinHeight = 170;
 
     public Image? image_cover;
     public Text? text_title, text_desc;

@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 6;
+    public const int FormatVersion = 8;
 
     private const string ManifestName = "manifest.json";
 
@@ -123,6 +123,9 @@ public static class ContentBuilder
                     break;
                 case BundleAssetKind.Text:
                     writer.AddText(asset.Name, Encoding.UTF8.GetString(asset.Data));
+                    break;
+                case BundleAssetKind.Model:
+                    writer.AddModel(asset.Name, asset.Data);
                     break;
                 default:
                     writer.AddPicture(asset.Name, asset.Data);
