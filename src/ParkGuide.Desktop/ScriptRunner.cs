@@ -155,8 +155,8 @@ public sealed class ScriptRunner : IFrameSystem
                 // hold X Y SECONDS: finger 0 down at the point, up after the time.
                 return Hold(game, Numbers(4));
             case "key":
-                // key NAME or key MOD+MOD+NAME: the keys go down together in one frame and up in the next.
-                var keys = w[1].Split('+').Select(k => Enum.Parse<Key>(k, ignoreCase: true)).ToArray();
+                // key NAME or key MOD+MOD+NAME (alt+p): the keys go down together in one frame and up in the next.
+                var keys = w[1].Split('+').Select(ParseKey).ToArray();
                 foreach (var k in keys)
                 {
                     if (mPhase == 0) game.Input.FeedKeyDown(k);
@@ -174,6 +174,14 @@ public sealed class ScriptRunner : IFrameSystem
                 throw new InvalidOperationException("unknown command");
         }
     }
+
+    static Key ParseKey(string name) => name.ToLowerInvariant() switch
+    {
+        "alt" => Key.LeftAlt,
+        "ctrl" => Key.LeftControl,
+        "shift" => Key.LeftShift,
+        _ => Enum.TryParse<Key>(name, ignoreCase: true, out var k) ? k : throw new FormatException("no key " + name),
+    };
 
     /// <summary>The command's numbers after its name (there must be <paramref name="count"/> - 1 of them).</summary>
     double[] Numbers(int count)

@@ -13,7 +13,7 @@ namespace ParkGuide;
 /// scene and the navigation, lists the props, hands the chosen one to the scene that shows it, and drives placing,
 /// photographing and recording through one status.
 /// </summary>
-public sealed class UIARPhoto : UIGeneric
+public sealed class UIARPhoto : UIGeneric, IScreenInit
 {
     public enum ARPhotoStatus
     {
