@@ -30,6 +30,10 @@ public static class ARPhotoScenes
         cameraObject.AddComponent<ArCameraDriver>().Session = session;
         controller.arCamera = camera;
 
+        var sun = new GameObject("Sun", parent: root.Transform);
+        sun.AddComponent<Light>().Intensity = 0.62f;
+        sun.Transform.Rotation = MathUtil.FromEuler(50, -30, 0);
+
         // A thin box the screen-centre ray hits once the tracker has found the floor.
         var plane = new GameObject("Plane", parent: root.Transform);
         plane.AddComponent<BoxCollider>().Size = new Vector3(1, 0.001f, 1);
@@ -51,7 +55,13 @@ public static class ARPhotoScenes
     {
         var go = new GameObject(name, parent: root.Transform);
         go.AddComponent<MeshFilter>().Mesh = Ring(radius, radius * 0.78f, 40);
-        go.AddComponent<MeshRenderer>().Color = color;
+        go.AddComponent<MeshRenderer>().Material = new Engine.Rendering.Material(name, Engine.Rendering.MaterialShader.Unlit)
+        {
+            BaseColor = color,
+            AlphaMode = Engine.Rendering.AlphaMode.Blend,
+            DepthWrite = false,
+            DoubleSided = true,
+        };
         return go;
     }
 
@@ -66,7 +76,7 @@ public static class ARPhotoScenes
             v[i * 2] = dir * outer + new Vector3(0, 0.005f, 0);
             v[i * 2 + 1] = dir * inner + new Vector3(0, 0.005f, 0);
             int n = (i + 1) % segments;
-            int[] quad = [i * 2, n * 2, n * 2 + 1, i * 2, n * 2 + 1, i * 2 + 1];
+            int[] quad = [i * 2, n * 2 + 1, n * 2, i * 2, i * 2 + 1, n * 2 + 1];
             quad.CopyTo(idx, i * 6);
         }
         return new Mesh("ring", v, idx);

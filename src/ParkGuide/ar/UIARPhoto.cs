@@ -171,6 +171,8 @@ public sealed class UIARPhoto : UIGeneric
 
     void Show(bool start, bool stop, bool prop, bool close, bool select, bool placement, bool panel, bool photo, bool hint)
     {
+        // The record bar shows with the stop button.
+        recordingImage?.Transform.Parent?.GameObject.SetActive(stop);
         SetActive(btnStart, start);
         SetActive(btnStop, stop);
         SetActive(btnProp, prop);
