@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Bundles;
 using Engine.Media;
 using Engine.UI;
 using static ParkGuide.UIFactory;
@@ -17,6 +18,7 @@ public static class ARPhotoResources
 
     public static void Register(ResourceRegistry r)
     {
+        RegisterComponentTypes(ComponentTypeRegistry.Default);
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_AR_PHOTO, BuildDialog, ui: true);
         r.RegisterPrefab(Config.PREFIX_UI + ItemName, BuildItem, ui: true);
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_AR_Hint, BuildHint, ui: true);
@@ -24,6 +26,61 @@ public static class ARPhotoResources
         // The hub's AR resources: empty holders until a feature needs them.
         r.RegisterPrefab(Config.PREFIX_AR + "ARCanvas", _ => { });
         r.RegisterPrefab(Config.PREFIX_AR + "ARGyroscope", _ => { });
+    }
+
+    /// <summary>The living props' components, so prop bundles can carry them with the values each prop sets.</summary>
+    public static void RegisterComponentTypes(ComponentTypeRegistry types)
+    {
+        if (types.Contains(nameof(ARPhotoFlockController))) return;
+        types.Register<ARPhotoFlockController>(nameof(ARPhotoFlockController))
+            .Property("childModel", (c, v, assets) =>
+            {
+                var model = assets.GetModel(DocumentValues.String(v));
+                if (model != null) c._childTemplate = FlockBird(model);
+            })
+            .Property("childAmount", (c, v) => c._childAmount = DocumentValues.Int(v))
+            .Property("slowSpawn", (c, v) => c._slowSpawn = DocumentValues.Bool(v))
+            .Property("spawnSphere", (c, v) => (c._spawnSphere, c._spawnSphereHeight, c._spawnSphereDepth) = Triple(v))
+            .Property("positionSphere", (c, v) => (c._positionSphere, c._positionSphereHeight, c._positionSphereDepth) = Triple(v))
+            .Property("speed", (c, v) => (c._minSpeed, c._maxSpeed) = Pair(v))
+            .Property("scale", (c, v) => (c._minScale, c._maxScale) = Pair(v))
+            .Property("animationSpeed", (c, v) => (c._minAnimationSpeed, c._maxAnimationSpeed) = Pair(v))
+            .Property("damping", (c, v) => (c._minDamping, c._maxDamping) = Pair(v))
+            .Property("soarFrequency", (c, v) => c._soarFrequency = DocumentValues.Float(v))
+            .Property("diveFrequency", (c, v) => c._diveFrequency = DocumentValues.Float(v))
+            .Property("diveValue", (c, v) => c._diveValue = DocumentValues.Float(v))
+            .Property("waypointDistance", (c, v) => c._waypointDistance = DocumentValues.Float(v))
+            .Property("randomPositionTimer", (c, v) => c._randomPositionTimer = DocumentValues.Float(v))
+            .Property("soarMaxTime", (c, v) => c._soarMaxTime = DocumentValues.Float(v))
+            .Property("updateDivisor", (c, v) => c._updateDivisor = DocumentValues.Int(v))
+            .Property("groupChildToFlock", (c, v) => c._groupChildToFlock = DocumentValues.Bool(v))
+            .Property("flatFly", (c, v) => c._flatFly = DocumentValues.Bool(v))
+            .Property("flatSoar", (c, v) => c._flatSoar = DocumentValues.Bool(v))
+            .Property("flyMode", (c, v) => c.FlyMode = DocumentValues.Enum<ARPhotoFlockController.flymode>(v));
+        types.Register<ARPhotoFlockChild>(nameof(ARPhotoFlockChild));
+        types.Register<ARPhotoBirdChild>(nameof(ARPhotoBirdChild));
+        types.Register<ARPhotoPropLangShan>(nameof(ARPhotoPropLangShan))
+            .Property("min", (k, v) => k.min = DocumentValues.Vector3(v))
+            .Property("max", (k, v) => k.max = DocumentValues.Vector3(v));
+    }
+
+    /// <summary>One bird of a flock: the bird's component on a holder, the model (with its wing clips) under "Model".</summary>
+    public static Prefab FlockBird(ModelAsset model) => new("bird", root =>
+    {
+        root.AddComponent<ARPhotoFlockChild>();
+        model.Fill(new GameObject("Model", parent: root.Transform));
+    });
+
+    static (float, float) Pair(System.Text.Json.Nodes.JsonNode? v)
+    {
+        var a = DocumentValues.Vector2(v?.AsArray().Select(x => x!.GetValue<float>()).ToArray(), Vector2.Zero);
+        return (a.X, a.Y);
+    }
+
+    static (float, float, float) Triple(System.Text.Json.Nodes.JsonNode? v)
+    {
+        var a = DocumentValues.Vector3(v);
+        return (a.X, a.Y, a.Z);
     }
 
     // ---- the AR photo dialog ----
