@@ -102,6 +102,17 @@ public sealed class ScriptRunner : IFrameSystem
             case "stand":
                 Stand(game, w[1], w[2]);
                 return true;
+            case "tapat":
+                // A tap at a point of the window given in fractions from the bottom-left (the AR camera's floor).
+                if (mPhase == 0)
+                {
+                    mTapAt = new Vector2((float)Seconds(w[1]) * game.ScreenWidth, (float)Seconds(w[2]) * game.ScreenHeight);
+                    game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+                    mPhase = 1;
+                    return false;
+                }
+                game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+                return true;
             case "step":
                 Engine.Device.SimArKeys.Step(Engine.Device.SimDevice.Of(game), Seconds(w[1]));
                 return true;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Engine.Bundles;
 using Engine.Media;
 using Engine.UI;
@@ -38,30 +40,30 @@ public static class ARPhotoResources
                 var model = assets.GetModel(DocumentValues.String(v));
                 if (model != null) c._childTemplate = FlockBird(model);
             })
-            .Property("childAmount", (c, v) => c._childAmount = DocumentValues.Int(v))
-            .Property("slowSpawn", (c, v) => c._slowSpawn = DocumentValues.Bool(v))
+            .Property("childAmount", (c, v) => c._childAmount = (int)Number(v))
+            .Property("slowSpawn", (c, v) => c._slowSpawn = Flag(v))
             .Property("spawnSphere", (c, v) => (c._spawnSphere, c._spawnSphereHeight, c._spawnSphereDepth) = Triple(v))
             .Property("positionSphere", (c, v) => (c._positionSphere, c._positionSphereHeight, c._positionSphereDepth) = Triple(v))
             .Property("speed", (c, v) => (c._minSpeed, c._maxSpeed) = Pair(v))
             .Property("scale", (c, v) => (c._minScale, c._maxScale) = Pair(v))
             .Property("animationSpeed", (c, v) => (c._minAnimationSpeed, c._maxAnimationSpeed) = Pair(v))
             .Property("damping", (c, v) => (c._minDamping, c._maxDamping) = Pair(v))
-            .Property("soarFrequency", (c, v) => c._soarFrequency = DocumentValues.Float(v))
-            .Property("diveFrequency", (c, v) => c._diveFrequency = DocumentValues.Float(v))
-            .Property("diveValue", (c, v) => c._diveValue = DocumentValues.Float(v))
-            .Property("waypointDistance", (c, v) => c._waypointDistance = DocumentValues.Float(v))
-            .Property("randomPositionTimer", (c, v) => c._randomPositionTimer = DocumentValues.Float(v))
-            .Property("soarMaxTime", (c, v) => c._soarMaxTime = DocumentValues.Float(v))
-            .Property("updateDivisor", (c, v) => c._updateDivisor = DocumentValues.Int(v))
-            .Property("groupChildToFlock", (c, v) => c._groupChildToFlock = DocumentValues.Bool(v))
-            .Property("flatFly", (c, v) => c._flatFly = DocumentValues.Bool(v))
-            .Property("flatSoar", (c, v) => c._flatSoar = DocumentValues.Bool(v))
+            .Property("soarFrequency", (c, v) => c._soarFrequency = Number(v))
+            .Property("diveFrequency", (c, v) => c._diveFrequency = Number(v))
+            .Property("diveValue", (c, v) => c._diveValue = Number(v))
+            .Property("waypointDistance", (c, v) => c._waypointDistance = Number(v))
+            .Property("randomPositionTimer", (c, v) => c._randomPositionTimer = Number(v))
+            .Property("soarMaxTime", (c, v) => c._soarMaxTime = Number(v))
+            .Property("updateDivisor", (c, v) => c._updateDivisor = (int)Number(v))
+            .Property("groupChildToFlock", (c, v) => c._groupChildToFlock = Flag(v))
+            .Property("flatFly", (c, v) => c._flatFly = Flag(v))
+            .Property("flatSoar", (c, v) => c._flatSoar = Flag(v))
             .Property("flyMode", (c, v) => c.FlyMode = DocumentValues.Enum<ARPhotoFlockController.flymode>(v));
         types.Register<ARPhotoFlockChild>(nameof(ARPhotoFlockChild));
         types.Register<ARPhotoBirdChild>(nameof(ARPhotoBirdChild));
         types.Register<ARPhotoPropLangShan>(nameof(ARPhotoPropLangShan))
-            .Property("min", (k, v) => k.min = DocumentValues.Vector3(v))
-            .Property("max", (k, v) => k.max = DocumentValues.Vector3(v));
+            .Property("min", (k, v) => k.min = Vector(v))
+            .Property("max", (k, v) => k.max = Vector(v));
     }
 
     /// <summary>One bird of a flock: the bird's component on a holder, the model (with its wing clips) under "Model".</summary>
@@ -69,17 +71,34 @@ public static class ARPhotoResources
     {
         root.AddComponent<ARPhotoFlockChild>();
         model.Fill(new GameObject("Model", parent: root.Transform));
+        foreach (var clip in model.Clips) clip.WrapMode = AnimationWrapMode.Loop;
     });
 
-    static (float, float) Pair(System.Text.Json.Nodes.JsonNode? v)
+    // Prop documents give their values as text ("250", "true", "1.2,0.5,1.2") or as JSON numbers.
+    static float Number(JsonNode? v) => v is JsonValue value && value.TryGetValue<string>(out var text)
+        ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) : DocumentValues.Float(v);
+
+    static bool Flag(JsonNode? v) => v is JsonValue value && value.TryGetValue<string>(out var text) ? bool.Parse(text) : DocumentValues.Bool(v);
+
+    static float[] Numbers(JsonNode? v) => v is JsonValue value && value.TryGetValue<string>(out var text)
+        ? text.Split(',').Select(p => float.Parse(p, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray()
+        : v?.AsArray().Select(x => x!.GetValue<float>()).ToArray() ?? [];
+
+    static Vector3 Vector(JsonNode? v)
     {
-        var a = DocumentValues.Vector2(v?.AsArray().Select(x => x!.GetValue<float>()).ToArray(), Vector2.Zero);
-        return (a.X, a.Y);
+        var a = Numbers(v);
+        return a.Length == 3 ? new Vector3(a[0], a[1], a[2]) : throw new FormatException("three numbers were expected");
     }
 
-    static (float, float, float) Triple(System.Text.Json.Nodes.JsonNode? v)
+    static (float, float) Pair(JsonNode? v)
     {
-        var a = DocumentValues.Vector3(v);
+        var a = Numbers(v);
+        return a.Length == 2 ? (a[0], a[1]) : throw new FormatException("two numbers were expected");
+    }
+
+    static (float, float, float) Triple(JsonNode? v)
+    {
+        var a = Vector(v);
         return (a.X, a.Y, a.Z);
     }
 

@@ -30,6 +30,7 @@ public sealed class FaceController : Component
             if (prefab == null || ARObject == null) return;
             var prop = Instantiate(prefab, ARObject.Transform);
             ARObject.Transform.AddChild(prop.Transform, true);
+            PropClips.Play(prop);
             mPropModel = prop;
         });
     }

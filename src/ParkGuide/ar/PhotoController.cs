@@ -127,6 +127,7 @@ public sealed class PhotoController : Component
             model.Transform.AddChild(prop.Transform, false);
             prop.Transform.LocalPosition = Vector3.Zero;
             prop.Transform.LocalScale = Vector3.One;
+            PropClips.Play(prop);
             mPropModel = prop;
         });
     }

@@ -6,4 +6,6 @@ public enum BundleAssetKind
     Prefab,
     Text,
     Picture,
+    /// <summary>A glTF binary (.glb) that documents fill objects from.</summary>
+    Model,
 }

@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 6;
+    public const int FormatVersion = 7;
 
     private const string ManifestName = "manifest.json";
 
@@ -93,15 +93,7 @@ public static class ContentBuilder
                 for (var grade = 1; grade <= 3; grade++) assets.Add(Picture("target_" + grade, request.Title + grade, 128));
                 break;
             case ContentKind.PropBundle:
-                // Living props keep their birds with the system's own components; the rest are plain models.
-                var behaviour = request.Parts[1] switch
-                {
-                    "flock" => PrefabComponent.Of("ARPhotoFlockController"),
-                    "birds" => PrefabComponent.Of("ARPhotoBirdChild"),
-                    _ => null,
-                };
-                assets.Add(Prefab("prop", behaviour, PrefabNode.Of("model")));
-                assets.Add(Picture("icon", request.Title, 64));
+                assets.AddRange(PropAssets.Of(request));
                 break;
             default:
                 throw new ArgumentException($"{request.Kind} is not a bundle", nameof(request));
@@ -123,6 +115,9 @@ public static class ContentBuilder
                 case BundleAssetKind.Text:
                     writer.AddText(asset.Name, Encoding.UTF8.GetString(asset.Data));
                     break;
+                case BundleAssetKind.Model:
+                    writer.AddModel(asset.Name, asset.Data);
+                    break;
                 default:
                     writer.AddPicture(asset.Name, asset.Data);
                     break;
@@ -135,6 +130,7 @@ public static class ContentBuilder
     {
         var document = new ObjectDocument(node.Name);
         if (node.Position is { } p) document.Position = [p.X, p.Y, p.Z];
+        if (node.Scale is { } scale) document.Scale = [scale, scale, scale];
         foreach (var component in node.Components)
         {
             var part = new ComponentDocument(component.Type);
