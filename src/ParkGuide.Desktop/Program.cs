@@ -60,6 +60,7 @@ public static class Program
                 AppBoot.Install(game);
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
                 game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
+                Engine.Vision.CvPoseSolver.Install();
                 Engine.Device.SimArSession.Of(game).Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
             }
             if (options.Script != null)

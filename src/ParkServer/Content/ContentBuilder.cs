@@ -57,9 +57,8 @@ public static class ContentBuilder
                 stream.Write(Mp3Writer.Make(seconds, lines, int.Parse(request.Parts[1], System.Globalization.CultureInfo.InvariantCulture)));
                 break;
             case ContentKind.FaceModel:
-                // A short header, then zeros up to the size the client lists; the zeros stay sparse on disk.
-                stream.Write("PARKFACE68\n"u8);
-                stream.SetLength(Park.ParkCatalogue.FaceModelSize);
+                // Our own 68-point face model, in its small text form.
+                stream.Write(Engine.Device.FaceModel68.FileBytes());
                 break;
             default:
                 WriteBundle(stream, AssetsOf(request));
