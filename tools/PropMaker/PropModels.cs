@@ -45,9 +45,11 @@ public static class PropModels
         return w.ToBytes();
     }
 
-    static void Part(GlbWriter w, Node node, string name, Action<MeshBuilder> shape)
+    static void Part(GlbWriter w, Node node, string name, Action<MeshBuilder> shape, bool worn = false)
     {
         var m = new MeshBuilder();
+        // The head anchor's space is the head model turned about its up axis (its z runs into the face).
+        if (worn) m.Push(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         shape(m);
         w.AddMesh(node, m.ToMesh(name), Painted(name));
     }
@@ -225,7 +227,7 @@ public static class PropModels
                 m.Ellipsoid(at, new Vector3(16, 11, 16), petals[i % petals.Length], 6, 3);
                 m.Ellipsoid(at + new Vector3(0, 8, 0), new Vector3(6, 4, 6), Gold, 5, 2);
             }
-        });
+        }, worn: true);
     });
 
     /// <summary>A painted opera mask over the upper face: white ground, red cheeks, black brows and eye patches.</summary>
@@ -255,7 +257,7 @@ public static class PropModels
                     m.Quad(P(c, r), P(c + 1, r), P(c + 1, r + 1), P(c, r + 1), paint, behind);
                 }
             }
-        });
+        }, worn: true);
     });
 
     /// <summary>A scholar's black hat with a red band and two wings to the sides (head-model units).</summary>
@@ -275,6 +277,6 @@ public static class PropModels
                 m.Quad(root0, root0 + new Vector3(0, 14, 0), tip + new Vector3(0, 14, 0), tip, Dark, root0 + new Vector3(0, 7, -10));
                 m.Ellipsoid(tip + new Vector3(0, 7, 0), new Vector3(14, 12, 4), Gold, 6, 3);
             }
-        });
+        }, worn: true);
     });
 }

@@ -11,7 +11,7 @@ public sealed class SimHead
     public float Yaw { get; set; }
     public float Pitch { get; set; }
     public float Roll { get; set; }
-    public Vector3 Position { get; set; } = new(0, -20, 520);
+    public Vector3 Position { get; set; } = new(0, 50, 420);
     public bool Visible { get; set; } = true;
 
     /// <summary>The head's rotation in the camera's axes: facing the camera, then turned by its angles.</summary>

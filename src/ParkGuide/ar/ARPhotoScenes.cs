@@ -22,6 +22,8 @@ public static class ARPhotoScenes
 
     static void BuildFaceScene(Game game)
     {
+        // Indoors at arm's length: no haze over the props.
+        game.RenderSettings.Fog = false;
         var root = new GameObject("ARPhotoFaceScene");
         var controller = root.AddComponent<FaceController>();
         controller.webCamTextureToMatHelper = ArPlatform.FrontCamera(game);
