@@ -42,7 +42,7 @@ public sealed class ARPhotoTests
         var dialog = s.Open();
         s.Choose(egrets);
         Assert.Equal(S.SelectComplete, dialog.Status);
-        Assert.NotNull(s.Controller!.PropModel!.GetComponentInChildren<ARPhotoFlockController>());
+        Assert.NotNull(s.Controller!.PropModel!.GetComponentInChildren<ARPhotoFlockController>(true));
         Assert.False(s.Controller.model!.ActiveSelf);
 
         SimArKeys.Stand(s.Device, s.Device.Location.Position, heading: s.Device.Compass.TrueHeading + 40, pitch);
