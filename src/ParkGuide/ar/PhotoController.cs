@@ -222,17 +222,20 @@ public sealed class PhotoController : Component
     void StopRecord()
     {
         if (videoRecorder == null) return;
-        bool wasRecording = videoRecorder.IsRecording;
-        videoRecorder.StopRecording();
-        if (!wasRecording || filePath == null) return;
+        if (!videoRecorder.IsRecording || filePath == null)
+        {
+            videoRecorder.StopRecording();
+            return;
+        }
         var name = filePath;
-        // The preview opens once the file is whole.
+        // The preview opens once the file is whole (the encoder may finish at once or a moment later).
         void Finished(string clip, bool ok)
         {
             videoRecorder.ClipFinished -= Finished;
             if (ok && clip == name && !IsDestroyed) ShowPreview(name);
         }
         videoRecorder.ClipFinished += Finished;
+        videoRecorder.StopRecording();
     }
 
     void ShowPreview(string name)

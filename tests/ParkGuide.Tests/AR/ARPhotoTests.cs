@@ -197,3 +197,66 @@ public sealed class ARPhotoTests
         Assert.Contains(s.Hud.Screens, x => x is UIARPhoto);
     }
 }
+
+/// <summary>A clip encoder that writes the pictures it got as the file's bytes, so a test can see what was recorded.</summary>
+sealed class CountingClipEncoder : Engine.Media.IClipEncoder
+{
+    string mPath = "";
+    public int Frames { get; private set; }
+
+    public void Begin(string path, int width, int height, int framesPerSecond, int sampleRate) => mPath = path;
+    public void AddFrame(byte[] rgba) => Frames++;
+    public void AddSound(ReadOnlySpan<float> samples) { }
+
+    public void End(Action<bool> done)
+    {
+        File.WriteAllText(mPath, "frames " + Frames);
+        done(true);
+    }
+}
+
+public sealed class ARPhotoRecordingTests : IDisposable
+{
+    public ARPhotoRecordingTests() => Engine.Media.ClipRecorder.EncoderFactory = () => new CountingClipEncoder();
+
+    public void Dispose() => Engine.Media.ClipRecorder.EncoderFactory = null;
+
+    [Fact]
+    public void A_recording_stops_by_itself_at_15_seconds_and_saving_copies_the_clip_to_the_camera_folder()
+    {
+        using var s = new ARPhotoSession();
+        var egrets = s.Prop("白鹭群飞");
+        s.Download(egrets);
+        var dialog = s.Open();
+        s.Choose(egrets);
+        s.Aim(-30);
+        s.TapScreen();
+        Assert.Equal(UIARPhoto.ARPhotoStatus.Ready, dialog.Status);
+
+        s.App.UI.Tap("btnStart");
+        Assert.Equal(UIARPhoto.ARPhotoStatus.Recording, dialog.Status);
+        s.App.Run(14.9f);
+        Assert.Equal(UIARPhoto.ARPhotoStatus.Recording, dialog.Status);
+        Assert.InRange(dialog.recordingImage!.FillAmount, 0.98f, 1f);
+        s.App.Run(0.2f);
+        Assert.Equal(UIARPhoto.ARPhotoStatus.Complete, dialog.Status);
+        Assert.True(dialog.shareGroup!.ActiveSelf);
+        var clip = s.Controller!.FilePath!;
+        Assert.Matches(@"^vop_Recording_\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}\.mp4$", clip);
+        var recorded = Path.Combine(Engine.Storage.DataFolders.PersistentDataPath, clip);
+        Assert.True(File.Exists(recorded));
+        // The preview opens small on its first picture and grows to full size a second later.
+        s.App.Step(2);
+        Assert.True(dialog.vPlayer!.GameObject.ActiveSelf);
+
+        s.App.UI.Tap("btnSave");
+        var saved = Path.Combine(s.Device.Gallery.CameraFolder, clip);
+        Assert.Equal(File.ReadAllText(recorded), File.ReadAllText(saved));
+        Assert.Equal([saved], s.Device.Gallery.Scanned);
+        Assert.True(dialog.saved!.ActiveSelf);
+        s.App.Run(1.2f);
+        Assert.Equal(UIARPhoto.ARPhotoStatus.None, dialog.Status);
+        Assert.Null(s.Controller.PropModel);
+        Assert.True(File.Exists(recorded), "the recorded copy stays in the data folder");
+    }
+}
