@@ -50,15 +50,37 @@ dotnet build ParkGuide.sln -c "$CONFIGURATION" -nologo -v quiet -clp:NoSummary -
 
 rm -rf "$RESULTS"
 mkdir -p "$RESULTS"
+
+# ---- a virtual display for the window tests ----
+# Xvfb picks a free display number itself (-displayfd), so runs side by side never race for one; -noreset keeps
+# it from resetting when its last client leaves, which refused a window test that connected at that moment.
+XVFB_PID=""
+start_display() {
+    command -v Xvfb >/dev/null 2>&1 || return 1
+    local number_file="$RESULTS/display"
+    Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$number_file" >/dev/null 2>&1 &
+    XVFB_PID=$!
+    local i
+    for i in $(seq 100); do
+        [ -s "$number_file" ] && break
+        kill -0 "$XVFB_PID" 2>/dev/null || return 1
+        sleep 0.1
+    done
+    [ -s "$number_file" ] || return 1
+    WINDOW_DISPLAY=":$(head -n 1 "$number_file")"
+}
+stop_display() { [ -n "$XVFB_PID" ] && kill "$XVFB_PID" 2>/dev/null; XVFB_PID=""; }
+trap stop_display EXIT
+
 status=0
 for project in tests/*/*.csproj; do
     name=$(basename "$project" .csproj)
     runner=()
     if [ "$name" = "EndToEnd.Tests" ]; then
-        if command -v xvfb-run >/dev/null 2>&1; then
-            runner=(xvfb-run -a -s "-screen 0 1280x1024x24")
+        if start_display; then
+            runner=(env "DISPLAY=$WINDOW_DISPLAY")
         else
-            log "xvfb-run is missing: the window tests of $name will skip"
+            log "no virtual display could start: the window tests of $name will skip"
         fi
     fi
     log "testing $name"
@@ -66,6 +88,7 @@ for project in tests/*/*.csproj; do
             --logger "trx;LogFileName=$name.trx" --results-directory "$RESULTS" </dev/null; then
         status=1
     fi
+    [ "$name" = "EndToEnd.Tests" ] && stop_display
     if [ ! -f "$RESULTS/$name.trx" ]; then
         log "$name left no results: counted as failed"
         echo "$name" >> "$RESULTS/missing"

@@ -10,7 +10,8 @@ namespace HudBench;
 
 /// <summary>
 /// The head-up display's headless frame cost: the visitor signs in against the stand-in, the map with its markers and
-/// clouds is up, then batches of frames (Game.Step plus the draw-list build) are timed and their medians printed.
+/// clouds is up; the first four seconds of frames are timed one second at a time, then, after five seconds of warm-up,
+/// batches of frames (Game.Step plus the draw-list build) are timed and their median printed.
 /// </summary>
 public static class Program
 {
@@ -39,7 +40,19 @@ public static class Program
                 Console.Error.WriteLine("the head-up display never stood alone: " + string.Join(", ", UIManager.Instance!.Stack.Select(s => s == null ? "(gone)" : s.Name)));
                 return 1;
             }
-            for (int i = 0; i < 300; i++) Frame(game, renderer);
+            // What a visitor feels: the first seconds on the map, while the runtime still compiles the frame's code.
+            var firstSeconds = new List<double>();
+            for (int second = 0; second < 4; second++)
+            {
+                var first = Stopwatch.StartNew();
+                for (int i = 0; i < 60; i++) Frame(game, renderer);
+                firstSeconds.Add(first.Elapsed.TotalMilliseconds / 60);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"head-up display frame in its first four seconds: {string.Join(", ", firstSeconds.Select(ms => ms.ToString("0.000", CultureInfo.InvariantCulture)))} ms"));
+            // Then the steady cost: frames for five seconds of wall time first, so tiered compilation has settled.
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < 5) Frame(game, renderer);
             var medians = new List<double>();
             for (int b = 0; b < batches; b++)
             {

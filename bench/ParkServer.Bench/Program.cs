@@ -1,62 +1,191 @@
 using System.Diagnostics;
 using System.Globalization;
-using ParkServer;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
 
 namespace ParkServer.Bench;
 
 /// <summary>
-/// Serves a 50 MB content file over loopback and fetches it two ways: the app's way (ranged requests of a few MB,
-/// appended one after another, as a resumed download does) through HttpClient, and curl fetching the whole file.
-/// Prints the medians and the throughput ratio. Usage: dotnet run -c Release --project bench/ParkServer.Bench [runs] [chunkMB]
+/// The stand-in server beside a plain static file server (python3 -m http.server) on the same files, in one run:
+/// a 100 MB content file fetched whole by curl and by HttpClient from each, the app's ranged fetch from ours, and
+/// requests per second of a small static file from each and of the signed user_info and heart_beat requests.
+/// Usage: dotnet run -c Release --project bench/ParkServer.Bench [runs] [chunkMB]
 /// </summary>
 public static class Program
 {
-    private const int FileBytes = 50 * 1024 * 1024;
+    private const int FileBytes = 100 * 1024 * 1024;
+    private const string BigName = "bench_100mb.bin";
+    private const string SmallName = "bench_small.png";
+    private const int Workers = 8;
+    private static readonly TimeSpan Round = TimeSpan.FromSeconds(2);
 
     public static async Task<int> Main(string[] args)
     {
         var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 7;
         var chunk = (args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4) * 1024 * 1024;
         var folder = Path.Combine(Path.GetTempPath(), "parkserver-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var files = Path.Combine(folder, "files");
+        Directory.CreateDirectory(files);
+        Process? python = null;
         try
         {
-            var path = Path.Combine(folder, "bench_50mb.bin");
             var data = new byte[FileBytes];
             new Random(1).NextBytes(data);
-            await File.WriteAllBytesAsync(path, data);
+            await File.WriteAllBytesAsync(Path.Combine(files, BigName), data);
 
             await using var server = await ServerHost.StartAsync(ServerSettings.Load(), Path.Combine(folder, "data"));
-            var url = server.PublishFile("bench_50mb.bin", path);
-            using var http = new HttpClient();
+            File.Copy(Path.Combine(folder, "data", "files", "cover_park.png"), Path.Combine(files, SmallName));
+            var big = server.PublishFile(BigName, Path.Combine(files, BigName));
+            var small = server.PublishFile(SmallName, Path.Combine(files, SmallName));
+            (python, var pythonBase) = await StartPythonAsync(files);
+            var pythonBig = new Uri(pythonBase, BigName);
+            var pythonSmall = new Uri(pythonBase, SmallName);
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Workers });
+            var login = await LoginAsync(http, server);
 
-            await RangedAsync(http, url, chunk, data); // warm-up
-            await CurlAsync(url);
-            var ranged = new List<double>();
-            var single = new List<double>();
-            var curl = new List<double>();
-            var curlRanged = new List<double>();
+            // warm-up
+            await CurlAsync(big);
+            await CurlAsync(pythonBig);
+            await WholeAsync(http, big, data);
+            await RangedAsync(http, big, chunk, data);
+
+            var figures = new Dictionary<string, List<double>>();
+            void Add(string name, double value) => (figures.TryGetValue(name, out var list) ? list : figures[name] = []).Add(value);
             for (var i = 0; i < runs; i++)
             {
-                ranged.Add(await RangedAsync(http, url, chunk, data));
-                single.Add(await RangedAsync(http, url, FileBytes, data));
-                curl.Add(await CurlAsync(url));
-                curlRanged.Add(await CurlAsync(url, "0-"));
+                Add("curl whole file, ours (MB/s)", await CurlAsync(big));
+                Add("curl whole file, python3 -m http.server (MB/s)", await CurlAsync(pythonBig));
+                Add("HttpClient whole file, ours (MB/s)", await WholeAsync(http, big, data));
+                Add("HttpClient whole file, python3 -m http.server (MB/s)", await WholeAsync(http, pythonBig, data));
+                Add($"HttpClient ranged {chunk >> 20} MB pieces, ours (MB/s)", await RangedAsync(http, big, chunk, data));
+                Add("small file GET, ours (requests/s)", await RateAsync(() => GetOkAsync(http, small)));
+                Add("small file GET, python3 -m http.server (requests/s)", await RateAsync(() => GetOkAsync(http, pythonSmall)));
+                Add("signed user_info, ours (requests/s)", await RateAsync(() => SignedOkAsync(http, server, login, "/arapi/mp/user_info")));
+                Add("signed heart_beat, ours (requests/s)", await RateAsync(() => SignedOkAsync(http, server, login, "/arapi/mp/user_info/heart_beat")));
             }
-            var rangedMedian = Median(ranged);
-            var curlMedian = Median(curl);
-            Console.WriteLine(FormattableString.Invariant($"runs {runs}, chunk {chunk / 1048576} MB"));
-            Console.WriteLine(FormattableString.Invariant($"ranged HttpClient: median {rangedMedian:F0} MB/s ({string.Join(", ", ranged.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))})"));
-            Console.WriteLine(FormattableString.Invariant($"one ranged HttpClient request: median {Median(single):F0} MB/s"));
-            Console.WriteLine(FormattableString.Invariant($"curl -r 0-: median {Median(curlRanged):F0} MB/s"));
-            Console.WriteLine(FormattableString.Invariant($"curl whole file:   median {curlMedian:F0} MB/s ({string.Join(", ", curl.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))})"));
-            Console.WriteLine(FormattableString.Invariant($"ratio ranged/curl: {rangedMedian / curlMedian:F2}"));
+
+            Console.WriteLine(FormattableString.Invariant($"runs {runs}, {Workers} concurrent clients for the request rates, {Round.TotalSeconds:F0} s a round"));
+            foreach (var (name, values) in figures)
+            {
+                Console.WriteLine(FormattableString.Invariant($"{name}: median {Median(values):F0} ({string.Join(", ", values.Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))})"));
+            }
+            Console.WriteLine(FormattableString.Invariant($"ratio curl ours / python3: {Median(Ratios(figures, "curl whole file, ours (MB/s)", "curl whole file, python3 -m http.server (MB/s)")):F2} (median of the pairwise ratios)"));
+            Console.WriteLine(FormattableString.Invariant($"ratio HttpClient ours / python3: {Median(Ratios(figures, "HttpClient whole file, ours (MB/s)", "HttpClient whole file, python3 -m http.server (MB/s)")):F2}"));
+            Console.WriteLine(FormattableString.Invariant($"ratio heart_beat / user_info: {Median(Ratios(figures, "signed heart_beat, ours (requests/s)", "signed user_info, ours (requests/s)")):F2}"));
             return 0;
         }
         finally
         {
+            if (python is { HasExited: false }) python.Kill(entireProcessTree: true);
+            python?.Dispose();
             Directory.Delete(folder, true);
         }
+    }
+
+    private static IEnumerable<double> Ratios(Dictionary<string, List<double>> figures, string a, string b) =>
+        figures[a].Zip(figures[b], (x, y) => x / y);
+
+    private static async Task<(Process, Uri)> StartPythonAsync(string folder)
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        var start = new ProcessStartInfo("python3", ["-m", "http.server", port.ToString(CultureInfo.InvariantCulture), "--bind", "127.0.0.1", "--directory", folder])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var process = Process.Start(start) ?? throw new InvalidOperationException("python3 did not start");
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var url = new Uri(FormattableString.Invariant($"http://127.0.0.1:{port}/"));
+        using var http = new HttpClient();
+        for (var i = 0; i < 100; i++)
+        {
+            try
+            {
+                using var _ = await http.GetAsync(url);
+                return (process, url);
+            }
+            catch (HttpRequestException)
+            {
+                await Task.Delay(100);
+            }
+        }
+        throw new InvalidOperationException("python3 -m http.server did not answer");
+    }
+
+    /// <summary>Requests per second of <paramref name="request"/> over one round, from several clients at once.</summary>
+    private static async Task<double> RateAsync(Func<Task> request)
+    {
+        var count = 0L;
+        var clock = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, Workers).Select(async _ =>
+        {
+            while (clock.Elapsed < Round)
+            {
+                await request();
+                Interlocked.Increment(ref count);
+            }
+        }));
+        return count / clock.Elapsed.TotalSeconds;
+    }
+
+    private static async Task GetOkAsync(HttpClient http, Uri url)
+    {
+        using var response = await http.GetAsync(url);
+        if (response.StatusCode != HttpStatusCode.OK) throw new InvalidOperationException($"{url}: {(int)response.StatusCode}");
+        await response.Content.ReadAsByteArrayAsync();
+    }
+
+    private sealed record Login(string UserId, string Token);
+
+    private static async Task<Login> LoginAsync(HttpClient http, ServerHost server)
+    {
+        const string mobile = "13800009999";
+        await PostAsync(http, new Uri(server.BaseUrl, "/arapi/mp/user_info/send_sms"), $$"""{"mobile":"{{mobile}}"}""");
+        var reply = await PostAsync(http, new Uri(server.BaseUrl, "/arapi/mp/user_info/get_token"), $$"""{"mobile":"{{mobile}}","code":"{{server.LastSmsCode(mobile)}}"}""");
+        var data = reply.GetProperty("data");
+        return new Login(data.GetProperty("user_id").GetString()!, data.GetProperty("token").GetString()!);
+    }
+
+    private static long sNonce;
+
+    /// <summary>A signed request as the protocol defines it (written here on its own), checked to answer code 0.</summary>
+    private static async Task SignedOkAsync(HttpClient http, ServerHost server, Login login, string path)
+    {
+        var body = $$"""{"user_id":"{{login.UserId}}"}""";
+        // Every nonce differs (a replayed request is refused): a counter written in the letters a–y.
+        var n = Interlocked.Increment(ref sNonce);
+        var nonce = new StringBuilder();
+        for (var i = 0; i < 8; i++, n /= 25) nonce.Append((char)('a' + n % 25));
+        var query = FormattableString.Invariant($"nonce={nonce}&timestamp={DateTimeOffset.UtcNow.ToUnixTimeSeconds()}&user_id={login.UserId}");
+        var sign = Convert.ToBase64String(System.Security.Cryptography.HMACSHA1.HashData(Encoding.UTF8.GetBytes(login.Token), Encoding.UTF8.GetBytes(path + "?" + query + body)));
+        var escaped = Uri.EscapeDataString(sign).Replace("%2F", "%2f", StringComparison.Ordinal).Replace("%2B", "%2b", StringComparison.Ordinal).Replace("%3D", "%3d", StringComparison.Ordinal);
+        var reply = await PostAsync(http, new Uri(server.BaseUrl, path + "?" + query + "&sign=" + escaped), body);
+        if (reply.GetProperty("code").GetInt32() != 0) throw new InvalidOperationException($"{path}: {reply}");
+    }
+
+    private static async Task<JsonElement> PostAsync(HttpClient http, Uri url, string body)
+    {
+        using var response = await http.PostAsync(url, new StringContent(body, Encoding.UTF8, "application/json"));
+        return JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement.Clone();
+    }
+
+    private static async Task<double> WholeAsync(HttpClient http, Uri url, byte[] expected)
+    {
+        var received = new MemoryStream(FileBytes);
+        var clock = Stopwatch.StartNew();
+        using (var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead))
+        {
+            await (await response.Content.ReadAsStreamAsync()).CopyToAsync(received);
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (!received.GetBuffer().AsSpan(0, (int)received.Length).SequenceEqual(expected)) throw new InvalidOperationException("the download differs from the file");
+        return FileBytes / 1048576.0 / seconds;
     }
 
     /// <summary>Fetches the file in ranged pieces, "bytes=have-(have+chunk)", appending each answer; checks the result.</summary>
@@ -77,12 +206,9 @@ public static class Program
         return FileBytes / 1048576.0 / seconds;
     }
 
-    private static async Task<double> CurlAsync(Uri url, string? range = null)
+    private static async Task<double> CurlAsync(Uri url)
     {
-        string[] arguments = range == null
-            ? ["-s", "-o", "/dev/null", "-w", "%{size_download} %{time_total}", url.ToString()]
-            : ["-s", "-r", range, "-o", "/dev/null", "-w", "%{size_download} %{time_total}", url.ToString()];
-        var start = new ProcessStartInfo("curl", arguments)
+        var start = new ProcessStartInfo("curl", ["-s", "-o", "/dev/null", "-w", "%{size_download} %{time_total}", url.ToString()])
         {
             RedirectStandardOutput = true,
         };
@@ -95,7 +221,7 @@ public static class Program
         return bytes / 1048576.0 / double.Parse(parts[1], CultureInfo.InvariantCulture);
     }
 
-    private static double Median(List<double> values)
+    private static double Median(IEnumerable<double> values)
     {
         var sorted = values.Order().ToList();
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;

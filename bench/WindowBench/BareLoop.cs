@@ -8,38 +8,41 @@ namespace WindowBench;
 
 /// <summary>
 /// The floor to compare against: the same quads, captured once from the engine's draw list, drawn by a plain
-/// raylib loop with no game step, no widget walk and no draw-list build.
+/// raylib loop with no game step, no widget walk and no draw-list build, through raylib's own textured-quad call
+/// (DrawTexturePro: one native call a quad, raylib batching them itself).
 /// </summary>
 public sealed class BareLoop : IDisposable
 {
-    const int QuadsMode = 0x0007;
-
-    readonly (uint texture, DrawCommand quad)[] mQuads;
+    readonly (Raylib_cs.Texture2D texture, Rectangle source, Rectangle dest, Raylib_cs.Color color)[] mQuads;
     readonly List<Raylib_cs.Texture2D> mUploaded = new();
 
     public BareLoop(DrawList frame)
     {
-        var ids = new Dictionary<Engine.Texture2D, uint>();
-        var quads = new List<(uint, DrawCommand)>();
+        var uploaded = new Dictionary<Engine.Texture2D, Raylib_cs.Texture2D>();
+        var quads = new List<(Raylib_cs.Texture2D, Rectangle, Rectangle, Raylib_cs.Color)>();
         foreach (var c in frame.Commands)
         {
             if (c.Kind != DrawKind.Quad || c.Texture == null) continue;
-            if (!ids.TryGetValue(c.Texture, out var id)) ids[c.Texture] = id = Upload(c.Texture);
-            quads.Add((id, c));
+            if (!uploaded.TryGetValue(c.Texture, out var gpu)) uploaded[c.Texture] = gpu = Upload(c.Texture);
+            // The canvas's quads are upright rectangles: top-left corner P0, bottom-right P2, in window pixels.
+            var source = new Rectangle(c.Uv0.X * gpu.Width, c.Uv0.Y * gpu.Height,
+                (c.Uv1.X - c.Uv0.X) * gpu.Width, (c.Uv1.Y - c.Uv0.Y) * gpu.Height);
+            var dest = new Rectangle(c.P0.X, c.P0.Y, c.P2.X - c.P0.X, c.P2.Y - c.P0.Y);
+            quads.Add((gpu, source, dest, new Raylib_cs.Color(c.Color.R8, c.Color.G8, c.Color.B8, c.Color.A8)));
         }
         mQuads = quads.ToArray();
     }
 
     public int QuadCount => mQuads.Length;
 
-    unsafe uint Upload(Engine.Texture2D t)
+    unsafe Raylib_cs.Texture2D Upload(Engine.Texture2D t)
     {
         fixed (byte* data = t.Pixels)
         {
             var gpu = RL.LoadTextureFromImage(new Image { Data = data, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
             mUploaded.Add(gpu);
-            return gpu.Id;
+            return gpu;
         }
     }
 
@@ -52,23 +55,8 @@ public sealed class BareLoop : IDisposable
         {
             RL.BeginDrawing();
             RL.ClearBackground(background);
-            uint bound = uint.MaxValue;
-            foreach (var (texture, q) in mQuads.AsSpan())
-            {
-                if (texture != bound)
-                {
-                    if (bound != uint.MaxValue) Rlgl.End();
-                    Rlgl.SetTexture(texture);
-                    Rlgl.Begin(QuadsMode);
-                    bound = texture;
-                }
-                RaylibRenderer.EmitQuad(in q);
-            }
-            if (bound != uint.MaxValue)
-            {
-                Rlgl.End();
-                Rlgl.SetTexture(0);
-            }
+            foreach (var (texture, source, dest, color) in mQuads.AsSpan())
+                RL.DrawTexturePro(texture, source, dest, System.Numerics.Vector2.Zero, 0f, color);
             RL.EndDrawing();
         }
         return watch.Elapsed.TotalSeconds;

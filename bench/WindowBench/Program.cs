@@ -7,18 +7,24 @@ namespace WindowBench;
 /// <summary>
 /// Frames per second of the window for the headless frame benchmark's canvas (CanvasFrameBench), beside a bare raylib loop that draws the same quads.
 /// Runs the two alternately, several rounds each, vsync off and no frame cap, and prints the medians and their ratio.
-/// Usage: WindowBench [--rounds N] [--frames N] (run it under a display, e.g. xvfb-run).
+/// With --garden it measures the 3D pass instead: the headless benchmark's 500-mesh garden (GardenScene) beside a bare
+/// raylib loop drawing the same meshes with DrawMesh.
+/// Usage: WindowBench [--garden] [--rounds N] [--frames N] (run it under a display, e.g. xvfb-run).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int rounds = 5, frames = 600;
+        bool garden = args.Contains("--garden");
+        args = args.Where(a => a != "--garden").ToArray();
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
+
+        if (garden) return Garden(rounds, frames);
 
         var canvas = new Engine.Bench.CanvasFrameBench();
         canvas.Setup();
@@ -31,18 +37,37 @@ public static class Program
         bare.Run(frames / 4);
         Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastQuadCount} quads a frame ({bare.QuadCount} in the bare loop)");
 
+        Compare(rounds, frames, game, window, bare.Run);
+        canvas.Cleanup();
+        return 0;
+    }
+
+    /// <summary>The engine's window and the bare loop in turn, <paramref name="rounds"/> times; prints each round, the medians and their ratio.</summary>
+    static void Compare(int rounds, int frames, Game game, RaylibWindow window, Func<int, double> bare)
+    {
         var engineFps = new List<double>();
         var bareFps = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
             window.Run(game);
             engineFps.Add(frames / window.RunSeconds);
-            bareFps.Add(frames / bare.Run(frames));
+            bareFps.Add(frames / bare(frames));
             Console.WriteLine(FormattableString.Invariant($"round {r + 1}: engine {engineFps[^1]:0} fps, bare {bareFps[^1]:0} fps"));
         }
         double e = Median(engineFps), b = Median(bareFps);
         Console.WriteLine(FormattableString.Invariant($"median: engine {e:0} fps, bare raylib {b:0} fps, ratio {e / b:0.00}"));
-        canvas.Cleanup();
+    }
+
+    static int Garden(int rounds, int frames)
+    {
+        using var game = new Game(new ManualClock());
+        Engine.Bench.GardenScene.Build(500);
+        using var window = new RaylibWindow(new RaylibWindowOptions { VSync = false, TargetFps = 0, Resizable = false, MaxFrames = frames });
+        window.Run(game);
+        using var bare = new BareGardenLoop(window.Scene.Frame);
+        bare.Run(frames / 4);
+        Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastMeshCount} meshes drawn a frame ({bare.DrawCount} in the bare loop)");
+        Compare(rounds, frames, game, window, bare.Run);
         return 0;
     }
 

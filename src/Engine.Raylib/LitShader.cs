@@ -10,6 +10,8 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex: the models are low-poly with flat faces, so per-pixel lighting
+    // would look the same and cost far more fill on software GL.
     const string Vertex330 = """
         #version 330
         in vec3 vertexPosition;
@@ -20,61 +22,60 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec3 fragWorld;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 shading;
+        uniform vec3 viewPos;
+        uniform vec4 fog;
         out vec2 fragUv;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragWorld;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragWorld = world;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
+            fragLight = vec3(1.0);
+            if (shading.x > 0.5)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                // Two-sided faces seen from behind are lit as their back.
+                if (dot(n, viewPos - world) < 0.0 && shading.w > 1.5) n = -n;
+                float wrap = 0.2;
+                float d = max((dot(n, -lightDir) + wrap) / (1.0 + wrap), 0.0);
+                vec3 amb = mix(ambient * 0.72, ambient * 1.08, n.y * 0.5 + 0.5);
+                fragLight = amb + lightColor * d;
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string Fragment330 = """
         #version 330
-        in vec3 fragWorld;
         in vec2 fragUv;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragWorld;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 emission;
         uniform vec4 shading;
+        uniform vec3 fogColor;
         uniform vec3 viewPos;
         uniform vec4 fog;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             if (shading.y < 0.5) base *= texture(texture0, fragUv);
             if (base.a < shading.z) discard;
-            vec3 rgb = base.rgb;
-            if (shading.x > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                // Front faces wind clockwise in the engine, so the driver's front facing is our back side.
-                if (gl_FrontFacing) n = -n;
-                float wrap = 0.2;
-                float d = max((dot(n, -lightDir) + wrap) / (1.0 + wrap), 0.0);
-                vec3 sky = ambient * 1.08;
-                vec3 ground = ambient * 0.72;
-                vec3 amb = mix(ground, sky, n.y * 0.5 + 0.5);
-                rgb = base.rgb * (amb + lightColor * d);
-            }
-            rgb += emission;
-            if (fog.z > 0.5)
-            {
-                float f = clamp((distance(viewPos, fragWorld) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, f);
-            }
+            vec3 rgb = base.rgb * fragLight + emission;
+            // Fog per pixel: a large ground has its corners far away, so a per-vertex fog would cloud it all.
+            if (fog.z > 0.5 && mod(shading.w, 2.0) > 0.5)
+                rgb = mix(rgb, fogColor, clamp((distance(viewPos, fragWorld) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0));
             finalColor = vec4(rgb, base.a);
         }
         """;

@@ -4,8 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// GPU copies of engine meshes: uploaded on first draw, re-uploaded when the mesh's version moves (a rebuilt
-/// particle or text mesh), and unloaded once the engine mesh has been collected. raylib indexes with 16 bits, so a
+/// GPU copies of engine meshes: uploaded on first draw, updated in place when the mesh's version moves at the same
+/// sizes (particles, every frame), uploaded again when its sizes change, and unloaded once the engine mesh has been
+/// collected. raylib indexes with 16 bits, so a
 /// mesh of more than 65535 vertices is refused with one log line.
 /// </summary>
 internal sealed class MeshCache : IDisposable
@@ -19,7 +20,12 @@ internal sealed class MeshCache : IDisposable
     {
         if (mesh.NativeHandle is NativeMesh native && native.Cache == this)
         {
-            if (mesh.NativeVersion != mesh.Version)
+            if (mesh.NativeVersion != mesh.Version && native.Valid && SameShape(native.Mesh, mesh))
+            {
+                Refresh(native.Mesh, mesh);
+                mesh.NativeVersion = mesh.Version;
+            }
+            else if (mesh.NativeVersion != mesh.Version)
             {
                 Forget(native);
                 RL.UnloadMesh(native.Mesh);
@@ -32,6 +38,50 @@ internal sealed class MeshCache : IDisposable
         var made = Upload(mesh);
         gpu = made.Mesh;
         return made.Valid;
+    }
+
+    // raylib's vertex buffer slots.
+    const int PositionBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+
+    static unsafe bool SameShape(Raylib_cs.Mesh gpu, Engine.Mesh mesh)
+        => gpu.VertexCount == mesh.VertexCount && gpu.TriangleCount * 3 == mesh.Indices.Length && (gpu.Colors != null) == (mesh.Colors != null);
+
+    static unsafe void Refresh(Raylib_cs.Mesh gpu, Engine.Mesh mesh)
+    {
+        int n = mesh.VertexCount;
+        Fill(gpu, mesh);
+        RL.UpdateMeshBuffer(gpu, PositionBuffer, gpu.Vertices, n * 3 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(gpu, NormalBuffer, gpu.Normals, n * 3 * sizeof(float), 0);
+        RL.UpdateMeshBuffer(gpu, TexCoordBuffer, gpu.TexCoords, n * 2 * sizeof(float), 0);
+        if (gpu.Colors != null) RL.UpdateMeshBuffer(gpu, ColorBuffer, gpu.Colors, n * 4, 0);
+        RL.UpdateMeshBuffer(gpu, IndexBuffer, gpu.Indices, mesh.Indices.Length * sizeof(ushort), 0);
+    }
+
+    /// <summary>Copies the engine mesh into the native arrays (allocated to its sizes).</summary>
+    static unsafe void Fill(Raylib_cs.Mesh gpu, Engine.Mesh mesh)
+    {
+        int n = mesh.VertexCount;
+        var verts = mesh.Vertices;
+        var normals = mesh.Normals;
+        var coords = mesh.Uv;
+        float* v = gpu.Vertices, nn = gpu.Normals, uv = gpu.TexCoords;
+        for (int i = 0; i < n; i++)
+        {
+            v[i * 3] = verts[i].X; v[i * 3 + 1] = verts[i].Y; v[i * 3 + 2] = verts[i].Z;
+            nn[i * 3] = normals[i].X; nn[i * 3 + 1] = normals[i].Y; nn[i * 3 + 2] = normals[i].Z;
+            uv[i * 2] = coords?[i].X ?? 0; uv[i * 2 + 1] = coords?[i].Y ?? 0;
+        }
+        if (mesh.Colors is { } colours && gpu.Colors != null)
+        {
+            byte* c = gpu.Colors;
+            for (int i = 0; i < n; i++)
+            {
+                c[i * 4] = colours[i].R8; c[i * 4 + 1] = colours[i].G8; c[i * 4 + 2] = colours[i].B8; c[i * 4 + 3] = colours[i].A8;
+            }
+        }
+        var indices = mesh.Indices;
+        ushort* idx = gpu.Indices;
+        for (int i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
     }
 
     unsafe NativeMesh Upload(Engine.Mesh mesh)
@@ -47,35 +97,14 @@ internal sealed class MeshCache : IDisposable
         {
             gpu.VertexCount = n;
             gpu.TriangleCount = mesh.TriangleCount;
-            var v = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
-            var nn = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
-            var uv = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
-            var verts = mesh.Vertices;
-            var normals = mesh.Normals;
-            var coords = mesh.Uv;
-            for (int i = 0; i < n; i++)
-            {
-                v[i * 3] = verts[i].X; v[i * 3 + 1] = verts[i].Y; v[i * 3 + 2] = verts[i].Z;
-                nn[i * 3] = normals[i].X; nn[i * 3 + 1] = normals[i].Y; nn[i * 3 + 2] = normals[i].Z;
-                uv[i * 2] = coords?[i].X ?? 0; uv[i * 2 + 1] = coords?[i].Y ?? 0;
-            }
-            gpu.Vertices = v;
-            gpu.Normals = nn;
-            gpu.TexCoords = uv;
-            if (mesh.Colors is { } colours)
-            {
-                var c = (byte*)RL.MemAlloc((uint)(n * 4));
-                for (int i = 0; i < n; i++)
-                {
-                    c[i * 4] = colours[i].R8; c[i * 4 + 1] = colours[i].G8; c[i * 4 + 2] = colours[i].B8; c[i * 4 + 3] = colours[i].A8;
-                }
-                gpu.Colors = c;
-            }
-            var indices = mesh.Indices;
-            var idx = (ushort*)RL.MemAlloc((uint)(indices.Length * sizeof(ushort)));
-            for (int i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
-            gpu.Indices = idx;
-            RL.UploadMesh(ref gpu, false);
+            gpu.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+            gpu.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+            gpu.TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
+            if (mesh.Colors != null) gpu.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
+            gpu.Indices = (ushort*)RL.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
+            Fill(gpu, mesh);
+            // Meshes rebuilt after their first draw (particles, labels) get buffers meant for updates.
+            RL.UploadMesh(ref gpu, mesh.Version > 0);
         }
         var native = new NativeMesh(this, gpu, valid);
         mesh.NativeHandle = native;

@@ -88,7 +88,7 @@ internal sealed class ScenePassDrawer : IDisposable
         ResetState();
 
         var draws = scene.DrawsOf(pass);
-        for (int i = 0; i < draws.Length; i++) DrawMesh(in draws[i], pass.Target != null);
+        for (int i = 0; i < draws.Length; i++) DrawMesh(in draws[i], pass.Stencil);
 
         GlStencil.Off();
         mStencil = null;
@@ -117,12 +117,12 @@ internal sealed class ScenePassDrawer : IDisposable
         }
         else
         {
-            // Depth alone: keep the colour of the cameras drawn before.
+            // Depth alone: keep the colour and the stencil marks of the cameras drawn before.
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
-        GlStencil.ClearStencil();
+        if (pass.Clear == CameraClearFlags.SolidColor) GlStencil.ClearStencil();
         Rlgl.DisableScissorTest();
     }
 
@@ -140,18 +140,29 @@ internal sealed class ScenePassDrawer : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
+    Vector4? mUv, mEmission, mShading;
+
+    void SetIfChanged(int location, Vector4 value, ref Vector4? last)
+    {
+        if (last == value) return;
+        last = value;
+        if (location == mShader!.Emission) mShader.Set(location, new Vector3(value.X, value.Y, value.Z));
+        else mShader.Set(location, value);
+    }
+
     void ResetState()
     {
+        mUv = mEmission = mShading = null;
         mBlend = null;
         mDoubleSided = mDepthWrite = mDepthTest = mColorWrite = null;
         mStencil = null;
     }
 
-    unsafe void DrawMesh(in MeshDraw d, bool intoTarget)
+    unsafe void DrawMesh(in MeshDraw d, StencilState cameraStencil)
     {
         if (!mMeshes.TryResolve(d.Mesh, out var gpu)) return;
         var m = d.Material;
-        ApplyState(m);
+        ApplyState(m, m.Stencil.IsOff ? cameraStencil : m.Stencil);
         var s = mShader!;
         var tex = m.Texture;
         var offset = m.TextureOffset;
@@ -165,12 +176,15 @@ internal sealed class ScenePassDrawer : IDisposable
             offset.Y = 1 - offset.Y;
         }
         else texId = mTextures.Resolve(tex ?? Engine.Texture2D.WhitePixel);
-        s.Set(s.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-        s.Set(s.Emission, Rgb(m.EmissionColor));
         float lit = m.Shader == MaterialShader.Unlit ? 0 : 1;
         float vertexBase = m.Shader == MaterialShader.VertexColor ? 1 : 0;
         float cutoff = m.AlphaMode == AlphaMode.Cutout ? m.AlphaCutoff : -1;
-        s.Set(s.Shading, new Vector4(lit, vertexBase, cutoff, 0));
+        // w: bit 0 fog, bit 1 double-sided (lit from the side that faces the viewer).
+        float flags = (m.Fog ? 1 : 0) + (m.DoubleSided ? 2 : 0);
+        // Uniforms are set only when they change: runs of one material then cost one draw call each.
+        SetIfChanged(s.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ref mUv);
+        SetIfChanged(s.Emission, new Vector4(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B, 0), ref mEmission);
+        SetIfChanged(s.Shading, new Vector4(lit, vertexBase, cutoff, flags), ref mShading);
         var colour = m.BaseColor * d.Tint;
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRaylib(colour);
@@ -178,7 +192,7 @@ internal sealed class ScenePassDrawer : IDisposable
         LastDrawCount++;
     }
 
-    void ApplyState(Engine.Rendering.Material m)
+    void ApplyState(Engine.Rendering.Material m, StencilState stencil)
     {
         if (mBlend != m.AlphaMode)
         {
@@ -218,10 +232,10 @@ internal sealed class ScenePassDrawer : IDisposable
             Rlgl.ColorMask(m.ColorWrite, m.ColorWrite, m.ColorWrite, m.ColorWrite);
             mColorWrite = m.ColorWrite;
         }
-        if (mStencil != m.Stencil)
+        if (mStencil != stencil)
         {
-            GlStencil.Apply(m.Stencil);
-            mStencil = m.Stencil;
+            GlStencil.Apply(stencil);
+            mStencil = stencil;
         }
     }
 

@@ -24,15 +24,20 @@ public sealed record DesktopOptions
     /// <summary>A scene to open instead of the app (the touch demo: "demo_touch").</summary>
     public string? Scene { get; init; }
 
+    /// <summary>A sound file the phone's microphone hears instead of the machine's input.</summary>
+    public string? MicrophoneFile { get; init; }
+
     public const string Usage = """
-        usage: ParkGuide.Desktop [--screenshot FILE] [--frames N] [--script FILE] [--scene NAME]
+        usage: ParkGuide.Desktop [--screenshot FILE] [--frames N] [--script FILE] [--scene NAME] [--mic FILE]
           --screenshot FILE  render, save the last frame to FILE (PNG) and exit
           --frames N         run N frames, then exit (default with --screenshot: 30)
-          --script FILE      run commands in the window (tap NAME, tapwhile NAME, show NAME, type NAME TEXT, wait NAME [S],
+          --script FILE      run commands in the window (tap NAME, tapwhile NAME, drag NAME DX DY, show NAME, type NAME TEXT, wait NAME [S],
                              sleep S, fps S, place PLACE (move the phone), focus on|off, screenshot FILE, quit;
                              NAME@TEXT picks the widget showing TEXT); "-" reads them from standard input
           --unthrottled      no vsync and no frame cap (for measuring frame rates; see the script's fps)
-          --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model)
+          --scene NAME       open a demo scene instead of the app (demo_touch: drag, turn and pinch a model;
+                             demo_3d: the 3D engine's lit meshes, door mask, clips, text, particles, render texture)
+          --mic FILE         the phone's microphone hears FILE (WAV, MP3 or Ogg) played in game time, not the machine's input
         """;
 
     /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>
@@ -70,6 +75,14 @@ public sealed record DesktopOptions
                         return null;
                     }
                     options = options with { Scene = args[++i] };
+                    break;
+                case "--mic":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--mic needs a sound file";
+                        return null;
+                    }
+                    options = options with { MicrophoneFile = args[++i] };
                     break;
                 case "--unthrottled":
                     options = options with { Unthrottled = true };

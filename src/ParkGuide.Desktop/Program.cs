@@ -50,6 +50,11 @@ public static class Program
                 DemoTouchScene.Register(game);
                 game.Scenes.LoadScene(DemoTouchScene.SceneName);
             }
+            else if (options.Scene == Demo3DScene.SceneName)
+            {
+                Demo3DScene.Register(game);
+                game.Scenes.LoadScene(Demo3DScene.SceneName);
+            }
             else if (options.Scene != null)
             {
                 Log.Error($"[Desktop] unknown scene \"{options.Scene}\"");
@@ -58,6 +63,7 @@ public static class Program
             else
             {
                 AppBoot.Install(game);
+                if (!HearMicrophone(game, options.MicrophoneFile)) return 2;
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
                 game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
                 Engine.Vision.CvPoseSolver.Install();
@@ -82,5 +88,23 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The phone's microphone hears the given file, or else the machine's input through PulseAudio.</summary>
+    static bool HearMicrophone(Game game, string? file)
+    {
+        var microphone = Engine.Device.SimDevice.Of(game).Microphone;
+        if (file == null)
+        {
+            microphone.UsePulse();
+            return true;
+        }
+        if (!File.Exists(file))
+        {
+            Log.Error($"[Desktop] microphone file {file} not found");
+            return false;
+        }
+        microphone.UseFile(file);
+        return true;
     }
 }

@@ -22,6 +22,7 @@ public sealed class ScriptRunner : IFrameSystem
     double mDeadline;
     int mPhase;
     Vector2 mTapAt;
+    Vector2 mDragBy;
     (double time, int frames) mFpsStart;
 
     public FramePhase Phase => FramePhase.Update;
@@ -81,6 +82,8 @@ public sealed class ScriptRunner : IFrameSystem
         {
             case "tap":
                 return Tap(game, mCurrent![4..].Trim());
+            case "drag":
+                return Drag(game, w[1], w.Length > 2 ? w[2] : "");
             case "tapwhile":
                 return TapWhile(game, mCurrent![9..].Trim());
             case "show":
@@ -224,6 +227,33 @@ public sealed class ScriptRunner : IFrameSystem
             return false;
         }
         game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
+    }
+
+    const int DragFrames = 8;
+
+    /// <summary>Finger 0 goes down on the widget's centre and moves by "DX DY" pixels over a few frames, then lifts.</summary>
+    bool Drag(Game game, string name, string by)
+    {
+        if (mPhase == 0)
+        {
+            var go = Find(game, name);
+            if (go?.RectTransform == null) return false;
+            var d = by.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (d.Length != 2) throw new FormatException("drag NAME DX DY");
+            mTapAt = mDriver!.ScreenCenterOf(go);
+            mDragBy = new Vector2((float)Seconds(d[0]), (float)Seconds(d[1]));
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        if (mPhase <= DragFrames)
+        {
+            game.Input.FeedTouch(0, TouchPhase.Moved, mTapAt + mDragBy * (mPhase / (float)DragFrames));
+            mPhase++;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt + mDragBy);
         return true;
     }
 

@@ -18,6 +18,7 @@ using ParkServer.Park;
 using ParkServer.Routing;
 using ParkServer.Security;
 using ParkServer.State;
+using ParkServer.Transport;
 
 namespace ParkServer;
 
@@ -40,10 +41,13 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly WalkingRouteService mWalking;
     private readonly ContentServer mContent;
     private readonly ContentFiles mFiles;
+    private readonly FaultAdmin mAdmin;
+    private readonly DirectConnections mDirect;
 
-    private ServerHost(WebApplication app, ServerSettings settings, string dataFolder, TimeProvider clock, Action<string> console)
+    private ServerHost(WebApplication app, DirectConnections direct, ServerSettings settings, string dataFolder, TimeProvider clock, Action<string> console)
     {
         mApp = app;
+        mDirect = direct;
         mClock = clock;
         mConsole = console;
         Settings = settings;
@@ -58,6 +62,9 @@ public sealed class ServerHost : IAsyncDisposable
         mSignatures = new ApiSignatureCheck(settings.SignatureWindowSeconds);
         mMembers = new MemberService(mState, new MemberSignatureCheck(settings.MemberAppKey, settings.MemberAppSecret, settings.SignatureWindowSeconds));
         mWalking = new WalkingRouteService(WalkwayGraph.OfPark(), settings.MapKey, settings.WalkingRouteMaxMeters);
+
+        mAdmin = new FaultAdmin(Faults, console);
+        foreach (var entry in FaultSpec.ParseList(settings.ServerFaults)) Faults.Set(entry.Path, entry.Fault, entry.Times);
 
         var accounts = new AccountApi(settings, mState, mSms, console);
         mRoutes = accounts.Routes()
@@ -88,16 +95,21 @@ public sealed class ServerHost : IAsyncDisposable
 
     public static async Task<ServerHost> StartAsync(ServerSettings settings, string dataFolder, int port = 0, TextWriter? console = null, TimeProvider? clock = null)
     {
+        var direct = new DirectConnections();
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
+        // Signals belong to the program that hosts the server (the standalone one or the desktop app), not to the server.
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, QuietLifetime>();
         builder.WebHost.UseKestrel(options =>
         {
-            options.Listen(IPAddress.Loopback, port);
+            options.Listen(IPAddress.Loopback, port, listen => listen.Use(direct.Wrap));
             options.AddServerHeader = false;
+            // The server's own limit answers an oversized body in the envelope; Kestrel's would answer a bare 413.
+            options.Limits.MaxRequestBodySize = null;
         });
         var app = builder.Build();
         Action<string> write = console == null ? _ => { } : line => { lock (console) console.WriteLine(line); };
-        var host = new ServerHost(app, settings, dataFolder, clock ?? TimeProvider.System, write);
+        var host = new ServerHost(app, direct, settings, dataFolder, clock ?? TimeProvider.System, write);
         app.Run(host.HandleAsync);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -110,6 +122,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         await mApp.StopAsync().ConfigureAwait(false);
         await mApp.DisposeAsync().ConfigureAwait(false);
+        mState.Dispose();
     }
 
     private long Now => mClock.GetUtcNow().ToUnixTimeSeconds();
@@ -124,6 +137,11 @@ public sealed class ServerHost : IAsyncDisposable
         {
             // the client gave up (during a delay fault, say); there is nobody to answer
         }
+        catch (Exception e)
+        {
+            mConsole($"[error] {context.Request.Method} {context.Request.Path}: {e.GetType().Name}: {e.Message}");
+            throw;
+        }
     }
 
     private async Task AnswerAsync(HttpContext context)
@@ -136,15 +154,21 @@ public sealed class ServerHost : IAsyncDisposable
         var path = request.Path.Value ?? "/";
         var body = await ReadBodyAsync(request, context.RequestAborted).ConfigureAwait(false);
 
-        var fault = Faults.Take(path);
+        var fault = path.StartsWith(FaultAdmin.Prefix, StringComparison.Ordinal) ? null : Faults.Take(path);
         if (fault?.Kind == FaultKind.Delay) await Task.Delay(fault.Delay, context.RequestAborted).ConfigureAwait(false);
 
         ServerReply reply;
         try
         {
-            reply = body == null
-                ? Envelope(ApiResult.Fail(ApiCodes.BodyTooLarge, "请求体过大"), "", 413)
-                : Route(context, path, rawPath, rawQuery, body);
+            if (body == null)
+            {
+                mConsole($"[refused] {request.Method} {path}: a body over {MaxBodyBytes} bytes");
+                reply = Envelope(ApiResult.Fail(ApiCodes.BodyTooLarge, "请求体过大"), "", 413);
+            }
+            else
+            {
+                reply = Route(context, path, rawPath, rawQuery, body);
+            }
         }
         catch (Exception e)
         {
@@ -172,9 +196,15 @@ public sealed class ServerHost : IAsyncDisposable
         }
         if (path.StartsWith(ContentPlan.FilesPath, StringComparison.Ordinal) && method is "GET" or "HEAD")
         {
-            return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false);
+            return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false,
+                context.Request.Headers.IfRange.FirstOrDefault());
         }
         if (path == PrivacyPath && method is "GET" or "HEAD") return ServerReply.Text(200, PrivacyPage, "text/html; charset=utf-8");
+        if (path.StartsWith(FaultAdmin.Prefix, StringComparison.Ordinal))
+        {
+            var (result, status) = mAdmin.Handle(path, method, context.Connection.RemoteIpAddress, body);
+            return Envelope(result, baseUrl, status);
+        }
         return Envelope(ApiResult.Fail(ApiCodes.UnknownPath, "接口不存在"), baseUrl, 404);
     }
 
@@ -294,59 +324,100 @@ public sealed class ServerHost : IAsyncDisposable
         return reply with { Body = reply.Body[..(int)length] };
     }
 
-    private static async Task WriteAsync(HttpContext context, ServerReply reply, Fault? fault)
+    private async Task WriteAsync(HttpContext context, ServerReply reply, Fault? fault)
     {
         var response = context.Response;
+        var head = HttpMethods.IsHead(context.Request.Method);
+        var drop = fault?.Kind == FaultKind.DropConnection;
+        var direct = head || context.Request.Protocol != "HTTP/1.1" ? null : mDirect.For(context.Connection.Id);
+        if (direct != null && (reply.File != null || drop))
+        {
+            await WriteDirectAsync(context, direct, reply, drop ? Math.Min(fault!.Bytes, reply.Length) : null).ConfigureAwait(false);
+            return;
+        }
+
         response.StatusCode = reply.Status;
         response.ContentType = reply.ContentType;
         foreach (var (name, value) in reply.Headers) response.Headers[name] = value;
         response.ContentLength = reply.Length;
-        if (HttpMethods.IsHead(context.Request.Method)) return;
-
-        // A dropped connection sends the headers with the full length and then only the first bytes.
-        var limit = fault?.Kind == FaultKind.DropConnection ? Math.Min(fault.Bytes, reply.Length) : reply.Length;
+        if (head) return;
         try
         {
-            if (reply.File is { } whole && fault?.Kind != FaultKind.DropConnection)
+            if (drop)
             {
-                await response.SendFileAsync(whole.Path, whole.Offset, whole.Length, context.RequestAborted).ConfigureAwait(false);
-            }
-            else if (reply.File is { } slice)
-            {
-                await using var file = new FileStream(slice.Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16, useAsync: true);
-                file.Seek(slice.Offset, SeekOrigin.Begin);
-                var buffer = new byte[1 << 16];
-                var left = limit;
-                while (left > 0)
-                {
-                    var read = await file.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, left)), context.RequestAborted).ConfigureAwait(false);
-                    if (read == 0) break;
-                    await response.Body.WriteAsync(buffer.AsMemory(0, read), context.RequestAborted).ConfigureAwait(false);
-                    left -= read;
-                }
-            }
-            else if (limit > 0)
-            {
-                await response.Body.WriteAsync(reply.Body.AsMemory(0, (int)limit), context.RequestAborted).ConfigureAwait(false);
-            }
-            if (fault?.Kind == FaultKind.DropConnection)
-            {
+                // only where the connection is not ours to write on (HTTP/1.0): the head, then the cut
+                await response.StartAsync(context.RequestAborted).ConfigureAwait(false);
                 await response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+                // A flush hands the bytes to the transport, not yet to the socket: without a moment's grace the cut can
+                // throw them away, and the client would see a refused request instead of a broken-off answer.
+                await Task.Delay(50, context.RequestAborted).ConfigureAwait(false);
                 context.Abort();
+                return;
             }
+            if (reply.File is { } file) await response.SendFileAsync(file.Path, file.Offset, file.Length, context.RequestAborted).ConfigureAwait(false);
+            else await response.Body.WriteAsync(reply.Body, context.RequestAborted).ConfigureAwait(false);
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is OperationCanceledException or IOException)
         {
             // the client went away; nothing to send
         }
-        catch (IOException)
+    }
+
+    /// <summary>
+    /// The answer put on the socket by us, not the HTTP layer: a file by the kernel's sendfile, or the head with the
+    /// full length and exactly <paramref name="cutAfter"/> body bytes before the connection is cut.
+    /// </summary>
+    private static async Task WriteDirectAsync(HttpContext context, DirectOutput direct, ServerReply reply, long? cutAfter)
+    {
+        var close = context.Request.Headers.Connection.Any(v => v != null && v.Contains("close", StringComparison.OrdinalIgnoreCase));
+        var head = Head(reply, close || cutAfter != null);
+        try
         {
-            // the client went away mid-file
+            await direct.SendDirectAsync(async socket =>
+            {
+                var length = cutAfter ?? reply.Length;
+                if (reply.File is { } file) await DirectConnections.SendFileAsync(socket, head, file.Path, file.Offset, Math.Min(length, file.Length)).ConfigureAwait(false);
+                else await DirectConnections.SendFileAsync(socket, [.. head, .. reply.Body.AsSpan(0, (int)length)], null, 0, 0).ConfigureAwait(false);
+                if (cutAfter != null) socket.Shutdown(System.Net.Sockets.SocketShutdown.Send);
+            }, dropNextHead: cutAfter == null).ConfigureAwait(false);
         }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ObjectDisposedException or IOException)
+        {
+            context.Abort(); // the client went away mid-answer
+            return;
+        }
+        if (cutAfter != null)
+        {
+            context.Abort();
+            return;
+        }
+        // The answer is out; the HTTP layer closes the request with an empty head, which the connection drops.
+        context.Response.StatusCode = StatusCodes.Status204NoContent;
+    }
+
+    private static byte[] Head(ServerReply reply, bool close)
+    {
+        var text = new StringBuilder();
+        text.Append("HTTP/1.1 ").Append(reply.Status.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(' ')
+            .Append(Microsoft.AspNetCore.WebUtilities.ReasonPhrases.GetReasonPhrase(reply.Status)).Append("\r\n");
+        text.Append("Content-Type: ").Append(reply.ContentType).Append("\r\n");
+        text.Append("Content-Length: ").Append(reply.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append("\r\n");
+        text.Append("Date: ").Append(DateTimeOffset.UtcNow.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append("\r\n");
+        foreach (var (name, value) in reply.Headers) text.Append(name).Append(": ").Append(value).Append("\r\n");
+        if (close) text.Append("Connection: close\r\n");
+        text.Append("\r\n");
+        return Encoding.ASCII.GetBytes(text.ToString());
+    }
+
+    private sealed class QuietLifetime : Microsoft.Extensions.Hosting.IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     private static async Task<byte[]?> ReadBodyAsync(HttpRequest request, CancellationToken cancel)
     {
+        if (request.ContentLength > MaxBodyBytes) return null;
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;

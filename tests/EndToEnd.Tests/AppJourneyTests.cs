@@ -44,7 +44,7 @@ public sealed class AppJourneyTests
     }
 
     /// <summary>Signs in with a number and the code the stand-in printed, and waits for the head-up display.</summary>
-    static void SignIn(DesktopSession app, string phone = "13912345678")
+    internal static void SignIn(DesktopSession app, string phone = "13912345678")
     {
         app.Do("wait InputPhoneNum");
         app.Do("type InputPhoneNum " + phone);

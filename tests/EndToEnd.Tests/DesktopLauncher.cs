@@ -85,10 +85,10 @@ public sealed class DesktopLauncher
     }
 
     /// <summary>Renders <paramref name="frames"/> frames and returns the run with the saved picture's path.</summary>
-    public (DesktopRun run, string png) Screenshot(int frames = 30, TimeSpan? timeout = null)
+    public (DesktopRun run, string png) Screenshot(int frames = 30, TimeSpan? timeout = null, params string[] extraArgs)
     {
         var png = Path.Combine(Path.GetTempPath(), $"parkguide-e2e-{Guid.NewGuid():N}.png");
-        var run = Run(["--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)], timeout);
+        var run = Run(["--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extraArgs], timeout);
         return (run, png);
     }
 

@@ -37,17 +37,6 @@ public sealed class UIFrameAllocationTests : UITestsBase
             Game.Step(1 / 60f);
             renderer.Build(Game);
         }
-        long stepBytes = 0, buildBytes = 0;
-        for (int i = 0; i < 10; i++)
-        {
-            long a = GC.GetAllocatedBytesForCurrentThread();
-            Game.Step(1 / 60f);
-            long b = GC.GetAllocatedBytesForCurrentThread();
-            renderer.Build(Game);
-            long c = GC.GetAllocatedBytesForCurrentThread();
-            stepBytes += b - a;
-            buildBytes += c - b;
-        }
-        Assert.Equal((0L, 0L), (stepBytes, buildBytes));
+        Assert.Equal((0L, 0L), FrameAllocations.Measure(Game, () => renderer.Build(Game)));
     }
 }

@@ -5,12 +5,6 @@ namespace ParkServer.Tests;
 /// <summary>Lifetimes measured on the server's injected clock.</summary>
 public sealed class ClockTests
 {
-    private sealed class ManualClock(DateTimeOffset start) : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = start;
-        public override DateTimeOffset GetUtcNow() => Now;
-    }
-
     [Fact]
     public async Task TextMessageCodesAndLoginsExpire()
     {

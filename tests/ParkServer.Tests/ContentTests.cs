@@ -29,11 +29,13 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         return files;
     }
 
-    private async Task<HttpResponseMessage> GetAsync(string url, string? range)
+    private Task<HttpResponseMessage> GetAsync(string url, string? range) => GetAsync(park.Http, url, range);
+
+    private static async Task<HttpResponseMessage> GetAsync(HttpClient http, string url, string? range)
     {
         var request = new HttpRequestMessage(HttpMethod.Get, url);
         if (range != null) request.Headers.TryAddWithoutValidation("Range", range);
-        return await park.Http.SendAsync(request);
+        return await http.SendAsync(request);
     }
 
     [Fact]
@@ -204,5 +206,88 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    public static TheoryData<string, HttpStatusCode> IfRanges => new()
+    {
+        { "etag", HttpStatusCode.PartialContent },
+        { "date", HttpStatusCode.PartialContent },
+        { "weak etag", HttpStatusCode.OK },
+        { "other etag", HttpStatusCode.OK },
+        { "earlier date", HttpStatusCode.OK },
+    };
+
+    [Theory]
+    [MemberData(nameof(IfRanges))]
+    public async Task IfRangeResumesOnlyTheSameVersionOfAFile(string validator, HttpStatusCode expected)
+    {
+        var path = Path.Combine(park.DataFolder, "if-range-" + validator.Replace(' ', '-') + ".bin");
+        File.WriteAllBytes(path, Enumerable.Range(0, 1000).Select(i => (byte)i).ToArray());
+        var url = park.Server.PublishFile(Path.GetFileName(path), path);
+        using var first = await park.Http.GetAsync(url);
+        var etag = first.Headers.ETag!.Tag;
+        var modified = first.Content.Headers.LastModified!.Value;
+        Assert.False(first.Headers.ETag.IsWeak);
+
+        var request = new HttpRequestMessage(HttpMethod.Get, url);
+        request.Headers.TryAddWithoutValidation("Range", "bytes=600-");
+        request.Headers.TryAddWithoutValidation("If-Range", validator switch
+        {
+            "etag" => etag,
+            "date" => modified.ToString("R"),
+            "weak etag" => "W/" + etag,
+            "other etag" => "\"0-0\"",
+            _ => modified.AddDays(-1).ToString("R"),
+        });
+        using var response = await park.Http.SendAsync(request);
+        Assert.Equal(expected, response.StatusCode);
+        Assert.Equal(expected == HttpStatusCode.OK ? 1000 : 400, (await response.Content.ReadAsByteArrayAsync()).Length);
+    }
+
+    [Fact]
+    public async Task AChangedFileGetsANewVersionAndAnOldIfRangeGetsTheWholeFile()
+    {
+        var path = Path.Combine(park.DataFolder, "changing.bin");
+        File.WriteAllBytes(path, new byte[500]);
+        var url = park.Server.PublishFile("changing.bin", path);
+        using var first = await park.Http.GetAsync(url);
+        var etag = first.Headers.ETag!.Tag;
+
+        File.WriteAllBytes(path, Enumerable.Repeat((byte)7, 800).ToArray());
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddMinutes(1));
+        var request = new HttpRequestMessage(HttpMethod.Get, url);
+        request.Headers.TryAddWithoutValidation("Range", "bytes=500-");
+        request.Headers.TryAddWithoutValidation("If-Range", etag);
+        using var response = await park.Http.SendAsync(request);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.NotEqual(etag, response.Headers.ETag!.Tag);
+        Assert.Equal(Enumerable.Repeat((byte)7, 800), await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Fact]
+    public async Task FilesAndOtherAnswersShareKeptAliveConnectionsInOrder()
+    {
+        var files = (await ListedFilesAsync()).Take(6).ToList();
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 2 }) { BaseAddress = park.Server.BaseUrl };
+        var expected = new Dictionary<string, byte[]>();
+        foreach (var (url, _) in files) expected[url] = await park.Http.GetByteArrayAsync(url);
+        var privacy = await park.Http.GetStringAsync("/privacy");
+
+        // Back to back on two connections: a file sent by the kernel, then a page the HTTP layer writes, and so on.
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(async worker =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                var (url, _) = files[(worker + i) % files.Count];
+                Assert.Equal(expected[url], await http.GetByteArrayAsync(url));
+                if (i % 10 == 0)
+                {
+                    using var part = await GetAsync(http, url, "bytes=1-");
+                    Assert.Equal(HttpStatusCode.PartialContent, part.StatusCode);
+                    Assert.Equal(expected[url][1..], await part.Content.ReadAsByteArrayAsync());
+                }
+                if (i % 3 == 0) Assert.Equal(privacy, await http.GetStringAsync("/privacy"));
+            }
+        }));
     }
 }

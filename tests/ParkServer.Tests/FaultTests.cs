@@ -67,6 +67,28 @@ public sealed class FaultTests(ServerFixture park) : IClassFixture<ServerFixture
         Assert.NotEmpty(await park.Http.GetByteArrayAsync(File));
     }
 
+    [Theory]
+    [InlineData(File, 0)]
+    [InlineData(File, 100)]
+    [InlineData(File, 1000)]
+    [InlineData("/privacy", 37)]
+    public async Task ADroppedConnectionSendsTheHeadWithTheFullLengthAndExactlyTheFirstBytes(string path, int bytes)
+    {
+        var whole = await park.Http.GetByteArrayAsync(path);
+        park.Server.Faults.Set(path, Fault.DropConnection(afterBytes: bytes), times: 1);
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(park.Server.BaseUrl.Host, park.Server.BaseUrl.Port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"GET {path} HTTP/1.1\r\nHost: {park.Server.BaseUrl.Authority}\r\n\r\n"));
+        var received = new MemoryStream();
+        await stream.CopyToAsync(received).WaitAsync(TimeSpan.FromSeconds(10)); // to the cut
+        var answer = received.ToArray();
+        var blank = answer.AsSpan().IndexOf("\r\n\r\n"u8);
+        var head = System.Text.Encoding.ASCII.GetString(answer, 0, blank);
+        Assert.Contains($"Content-Length: {whole.Length}", head, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(whole[..bytes], answer[(blank + 4)..]);
+    }
+
     [Fact]
     public async Task IgnoredRangeAnswers200WithTheWholeFile()
     {
@@ -111,5 +133,43 @@ public sealed class FaultTests(ServerFixture park) : IClassFixture<ServerFixture
         park.Server.Faults.Clear("/files/cover_park.png");
         using var ok = await park.Http.GetAsync("/files/cover_park.png");
         Assert.Equal(HttpStatusCode.OK, ok.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("/a=code:50605:登录失效*2", "/a", FaultKind.Code, 50605, 0, 2)]
+    [InlineData("/files/x.bundle=drop:100*1", "/files/x.bundle", FaultKind.DropConnection, 0, 100, 1)]
+    [InlineData("/b=drop", "/b", FaultKind.DropConnection, 0, 0, int.MaxValue)]
+    [InlineData("/c=short:20", "/c", FaultKind.ShortBody, 0, 20, int.MaxValue)]
+    [InlineData("/d=ignore-range", "/d", FaultKind.IgnoreRange, 0, 0, int.MaxValue)]
+    [InlineData("/e=notjson*3", "/e", FaultKind.NotJson, 0, 0, 3)]
+    public void FaultsReadFromText(string text, string path, FaultKind kind, int code, int bytes, int times)
+    {
+        var entry = FaultSpec.ParseEntry(text);
+        Assert.Equal((path, kind, code, bytes, times), (entry.Path, entry.Fault.Kind, entry.Fault.Code, entry.Fault.Bytes, entry.Times));
+        Assert.Equal(TimeSpan.FromMilliseconds(600), FaultSpec.Parse("delay:600").Delay);
+    }
+
+    [Theory]
+    [InlineData("a=notjson")]
+    [InlineData("/a")]
+    [InlineData("/a=explode")]
+    [InlineData("/a=short:x")]
+    [InlineData("/a=drop*0")]
+    public void BrokenFaultTextIsRefused(string text) => Assert.Throws<FormatException>(() => FaultSpec.ParseEntry(text));
+
+    [Theory]
+    [InlineData("127.0.0.1", 200)]
+    [InlineData("::1", 200)]
+    [InlineData("::ffff:127.0.0.1", 200)]
+    [InlineData("192.168.1.20", 403)]
+    [InlineData("10.0.0.1", 403)]
+    public void OnlyTheLoopbackMaySetFaults(string remote, int status)
+    {
+        var faults = new FaultSwitch();
+        var admin = new FaultAdmin(faults, _ => { });
+        var (result, answered) = admin.Handle(FaultAdmin.SetPath, "POST", IPAddress.Parse(remote), """{"path":"/x","fault":"http500","times":1}"""u8.ToArray());
+        Assert.Equal(status, answered);
+        Assert.Equal(status == 200 ? 0 : 40302, result.Code);
+        Assert.Equal(status == 200, faults.Take("/x") != null);
     }
 }

@@ -28,14 +28,14 @@ public sealed class LoginTests(ServerFixture park) : IClassFixture<ServerFixture
     }
 
     [Fact]
-    public async Task WrongCodeGets50613AndFiveWrongTriesVoidTheCode()
+    public async Task WrongCodeGets50613AndFiveWrongTriesLockTheNumber()
     {
         const string mobile = "13912340002";
         await park.PostAsync(SendSms, $$"""{"mobile":"{{mobile}}"}""");
         var code = park.Server.LastSmsCode(mobile)!;
         var wrong = code == "000000" ? "111111" : "000000";
         for (var i = 0; i < 5; i++) Assert.Equal(50613, (await Token(mobile, wrong)).Code());
-        Assert.Equal(50613, (await Token(mobile, code)).Code());
+        Assert.Equal(42902, (await Token(mobile, code)).Code());
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class LoginTests(ServerFixture park) : IClassFixture<ServerFixture
     public async Task NewLoginOfTheSameNumberSendsTheOldDeviceToRelogin()
     {
         var old = await park.LoginAsync("13912340003");
-        var fresh = await park.LoginAsync("13912340003");
+        var fresh = await park.LoginAsync("13912340003", fresh: true);
         Assert.Equal(old.UserId, fresh.UserId);
         Assert.NotEqual(old.Token, fresh.Token);
 

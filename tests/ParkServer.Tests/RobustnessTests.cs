@@ -22,6 +22,38 @@ public sealed class RobustnessTests(ServerFixture park) : IClassFixture<ServerFi
         Assert.False(string.IsNullOrEmpty(reply.GetProperty("message").GetString()));
     }
 
+    public static TheoryData<string, byte[]> UndecodableBodies => new()
+    {
+        { "invalid UTF-8 in a string", [.. "{\"mobile\":\""u8, 0xFF, 0xFE, .. "\"}"u8] },
+        { "invalid UTF-8 in a key", [.. "{\""u8, 0xC3, .. "\":\"13900000000\"}"u8] },
+        { "a lone surrogate escape", "{\"mobile\":\"\\ud800\"}"u8.ToArray() },
+        { "a reversed surrogate pair", "{\"mobile\":\"\\udc00\\ud800\"}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableBodies))]
+    public async Task BodiesThatAreNotValidUnicodeAreBadRequests(string what, byte[] body)
+    {
+        using var response = await park.Http.PostAsync("/arapi/mp/user_info/send_sms", new ByteArrayContent(body));
+        var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.True(reply.Code() == 40001, what);
+        Assert.DoesNotContain("[error]", park.Console.ToString());
+    }
+
+    [Theory]
+    [InlineData(31 * 1000 * 1000, true)]
+    [InlineData(2 * 1024 * 1024, false)]
+    public async Task AnOversizedBodyGetsTheEnvelopeAndALogLine(int bytes, bool withLength)
+    {
+        HttpContent content = withLength ? new ByteArrayContent(new byte[bytes]) : new StreamContent(new MemoryStream(new byte[bytes]));
+        if (!withLength) content.Headers.ContentLength = null;
+        using var response = await park.Http.PostAsync("/arapi/mp/user_info/send_sms", content);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, response.StatusCode);
+        var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(41300, reply.Code());
+        Assert.Contains("[refused] POST /arapi/mp/user_info/send_sms: a body over", park.Console.ToString());
+    }
+
     [Fact]
     public async Task UnknownPathsAndWrongMethodsGetEnvelopes()
     {
@@ -49,7 +81,7 @@ public sealed class RobustnessTests(ServerFixture park) : IClassFixture<ServerFi
     }
 }
 
-public sealed class PersistenceTests
+public sealed class PersistenceTests(ServerFixture park) : IClassFixture<ServerFixture>
 {
     [Fact]
     public async Task StateSurvivesARestartAndACorruptFileIsMovedAside()
@@ -70,17 +102,66 @@ public sealed class PersistenceTests
             Assert.Equal(["5fbb8f54bf33df00060ce9a5"], (await second.UserInfoAsync(login)).GetProperty("unlocked_awardids").Strings());
             await second.DisposeAsync();
 
-            File.WriteAllText(Path.Combine(folder, "state.json"), "{\"users\": [ broken");
+            foreach (var suffix in new[] { "-wal", "-shm" }) File.Delete(Path.Combine(folder, "state.db" + suffix));
+            File.WriteAllText(Path.Combine(folder, "state.db"), new string('x', 8192));
             var third = ServerFixture.At(folder);
             await third.InitializeAsync();
             Assert.Equal(50605, (await third.SignedAsync(login, "/arapi/mp/user_info", $$"""{"user_id":"{{login.UserId}}"}""")).Code());
-            Assert.Single(Directory.GetFiles(folder, "state.json.corrupt-*"));
-            Assert.Contains("state file unreadable", third.Console.ToString());
+            Assert.Single(Directory.GetFiles(folder, "state.db.corrupt-*"));
+            Assert.Contains("state database unreadable", third.Console.ToString());
             await third.DisposeAsync();
         }
         finally
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    [Fact]
+    public async Task AStateFileOfAnEarlierVersionIsImportedOnce()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "parkserver-import-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var expire = ServerFixture.Now + 3600;
+            File.WriteAllText(Path.Combine(folder, "state.json"), $$"""
+                {"version":1,"users":[{"user_id":"00112233445566778899aabb","mobile":"13300000031","token":"feedfacefeedfacefeedfacefeedface",
+                  "token_expire":{{expire}},"unlocked_gardenids":["g"]}],"comments":[],"members":[]}
+                """);
+            var login = new Login("00112233445566778899aabb", "feedfacefeedfacefeedfacefeedface", "13300000031");
+            for (var start = 0; start < 2; start++)
+            {
+                var server = ServerFixture.At(folder);
+                await server.InitializeAsync();
+                Assert.Equal(["g"], (await server.UserInfoAsync(login)).GetProperty("unlocked_gardenids").Strings());
+                await server.DisposeAsync();
+            }
+            Assert.False(File.Exists(Path.Combine(folder, "state.json")));
+            Assert.Single(Directory.GetFiles(folder, "state.json.imported-*"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public async Task StateIsOneRowPerRecordInAWriteAheadLoggedDatabase()
+    {
+        var login = await park.LoginAsync("13300000041");
+        Assert.Equal(0, (await park.SignedAsync(login, "/arapi/mp/user_info/heart_beat", $$"""{"user_id":"{{login.UserId}}"}""")).Code());
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(park.DataFolder, "state.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        string Scalar(string sql)
+        {
+            using var command = db.CreateCommand();
+            command.CommandText = sql;
+            return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture)!;
+        }
+        Assert.Equal("wal", Scalar("PRAGMA journal_mode"));
+        Assert.Equal("1", Scalar($"SELECT count(*) FROM users WHERE user_id = '{login.UserId}'"));
+        var record = System.Text.Json.JsonDocument.Parse(Scalar($"SELECT record FROM users WHERE user_id = '{login.UserId}'")).RootElement;
+        Assert.InRange(record.GetProperty("last_heartbeat").GetInt64(), ServerFixture.Now - 600, ServerFixture.Now + 600);
     }
 }

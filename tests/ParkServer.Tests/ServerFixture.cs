@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using ParkServer.State;
 
 namespace ParkServer.Tests;
 
@@ -30,11 +31,14 @@ public sealed class ServerFixture : IAsyncLifetime
     public string DataFolder { get; }
     public StringWriter Console { get; } = new();
 
+    /// <summary>The server's clock: real time, moved on where a test must wait out a limit.</summary>
+    public ShiftedClock Clock { get; } = new();
+
     public static ServerSettings Settings => ServerSettings.Load();
 
     public async Task InitializeAsync()
     {
-        Server = await ServerHost.StartAsync(Settings, DataFolder, 0, Console);
+        Server = await ServerHost.StartAsync(Settings, DataFolder, 0, Console, Clock);
         Http.BaseAddress = Server.BaseUrl;
     }
 
@@ -60,17 +64,36 @@ public sealed class ServerFixture : IAsyncLifetime
     }
 
     public Task<JsonElement> SignedAsync(Login login, string path, string body, string method = "POST", long? timestamp = null) =>
-        PostAsync(TestSigner.Sign(path, body, login.UserId, login.Token, timestamp ?? Now, Nonce()), body, method);
+        PostAsync(TestSigner.Sign(path, body, login.UserId, login.Token, timestamp ?? Clock.GetUtcNow().ToUnixTimeSeconds(), Nonce()), body, method);
 
-    public async Task<Login> LoginAsync(string mobile)
+    private readonly Dictionary<string, Login> mLogins = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The number's login in this fixture: the rows of a table share one, as the same number would on one phone;
+    /// <paramref name="fresh"/> logs in anew, which ends the earlier login.
+    /// </summary>
+    public async Task<Login> LoginAsync(string mobile, bool fresh = false)
     {
-        await PostAsync("/arapi/mp/user_info/send_sms", $$"""{"mobile":"{{mobile}}"}""");
+        lock (mLogins)
+        {
+            if (!fresh && mLogins.TryGetValue(mobile, out var known)) return known;
+        }
+        // A number gets one code a minute and ten an hour: wait them out as a person would.
+        for (var sent = await SendSmsAsync(mobile); sent.Code() != 0; sent = await SendSmsAsync(mobile))
+        {
+            Assert.Contains(sent.Code(), new[] { 42900, 42901 });
+            Clock.Skip(TimeSpan.FromSeconds(sent.Code() == 42900 ? SmsCodes.ResendSeconds : 3600));
+        }
         var code = Server.LastSmsCode(mobile)!;
         var reply = await PostAsync("/arapi/mp/user_info/get_token", $$"""{"mobile":"{{mobile}}","code":"{{code}}"}""");
         Assert.Equal(0, reply.GetProperty("code").GetInt32());
         var data = reply.GetProperty("data");
-        return new Login(data.GetProperty("user_id").GetString()!, data.GetProperty("token").GetString()!, mobile);
+        var login = new Login(data.GetProperty("user_id").GetString()!, data.GetProperty("token").GetString()!, mobile);
+        lock (mLogins) mLogins[mobile] = login;
+        return login;
     }
+
+    private Task<JsonElement> SendSmsAsync(string mobile) => PostAsync("/arapi/mp/user_info/send_sms", $$"""{"mobile":"{{mobile}}"}""");
 
     public async Task<JsonElement> UserInfoAsync(Login login)
     {

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Engine.Audio;
 
 /// <summary>
-/// The spectrum of what a source plays now: the last 2·N sample frames of one channel before the play position,
-/// windowed with <see cref="BlackmanHarrisWindow"/> and transformed, give N bands of magnitude from 0 Hz up to half
-/// the clip's rate. A sine of amplitude A centred on a band reads A there. Buffers are kept, so a frame allocates nothing.
+/// The spectrum of what a source plays now, as the output mix hears it: the last 2·N samples at
+/// <see cref="OutputRate"/> of one channel before the play position (clips at other rates are interpolated, so every
+/// source's band k means the same frequency), windowed with <see cref="BlackmanHarrisWindow"/> and transformed, give N
+/// bands of magnitude from 0 Hz up to half the output rate. A sine of amplitude A centred on a band reads A there.
+/// Buffers are kept, so a frame allocates nothing.
 /// </summary>
 public sealed class AudioSpectrum
 {
@@ -27,6 +29,9 @@ public sealed class AudioSpectrum
         mScale = 2f / sum;
     }
 
+    /// <summary>The rate of the output mix that the spectrum analyses.</summary>
+    public const int OutputRate = 48000;
+
     public int Bands { get; }
 
     /// <summary>Fills <paramref name="bands"/> (of <see cref="Bands"/> values) with the source's spectrum; silence when it does not play.</summary>
@@ -42,19 +47,35 @@ public sealed class AudioSpectrum
         Read(clip, source.TimeSamples, bands, channel);
     }
 
-    /// <summary>The spectrum of the 2·N frames of <paramref name="clip"/> that end at <paramref name="endFrame"/>.</summary>
+    /// <summary>The spectrum of the 2·N output samples of <paramref name="clip"/> that end at <paramref name="endFrame"/>.</summary>
     public void Read(AudioClip clip, long endFrame, Span<float> bands, int channel = 0)
     {
         int size = mWindow.Length;
         int channels = clip.Channels;
-        if (mFrames.Length != size * channels) mFrames = new float[size * channels];
-        long start = endFrame - size;
-        var frames = mFrames.AsSpan();
+        // The clip's frames under the window, one more for interpolation.
+        double step = (double)clip.Frequency / OutputRate;
+        int span = (int)Math.Ceiling(size * step) + 1;
+        if (mFrames.Length < span * channels) mFrames = new float[span * channels];
+        long start = endFrame - (long)Math.Round(size * step);
+        var frames = mFrames.AsSpan(0, span * channels);
         frames.Clear();
         // Before the clip's start reads as silence.
-        int skip = start < 0 ? (int)Math.Min(size, -start) : 0;
-        if (skip < size) clip.GetData(frames[(skip * channels)..], start + skip);
-        for (int i = 0; i < size; i++) mBins[i] = new Complex(frames[i * channels + channel] * mWindow[i], 0);
+        int skip = start < 0 ? (int)Math.Min(span, -start) : 0;
+        if (skip < span) clip.GetData(frames[(skip * channels)..], start + skip);
+        if (clip.Frequency == OutputRate)
+        {
+            for (int i = 0; i < size; i++) mBins[i] = new Complex(frames[i * channels + channel] * mWindow[i], 0);
+        }
+        else
+        {
+            for (int i = 0; i < size; i++)
+            {
+                double at = i * step;
+                int j = (int)at;
+                float a = frames[j * channels + channel], b = frames[Math.Min(j + 1, span - 1) * channels + channel];
+                mBins[i] = new Complex((a + (b - a) * (float)(at - j)) * mWindow[i], 0);
+            }
+        }
         FftSharp.FFT.Forward(mBins.AsSpan());
         for (int k = 0; k < bands.Length; k++) bands[k] = (float)mBins[k].Magnitude * mScale;
     }

@@ -98,8 +98,18 @@ public sealed class HttpService : IFrameSystem, IDisposable
             message.Content = new ByteArrayContent(request.Body);
             if (request.ContentType != null) message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(request.ContentType);
         }
-        using var reply = await mClient.SendAsync(message, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
-        var body = await reply.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+        using var reply = await mClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        byte[] body;
+        try
+        {
+            body = await reply.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+        }
+        catch (HttpRequestException e)
+        {
+            // The server answered and then broke off: that is a failed answer, not a stale connection, so it is
+            // not sent again (a POST may already have taken effect).
+            throw new InvalidOperationException($"the answer broke off: {e.Message}", e);
+        }
         return new HttpResponse
         {
             StatusCode = (int)reply.StatusCode,

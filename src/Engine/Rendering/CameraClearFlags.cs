@@ -5,7 +5,7 @@ public enum CameraClearFlags : byte
 {
     /// <summary>Colour, depth and stencil, to the camera's background colour.</summary>
     SolidColor,
-    /// <summary>Depth and stencil only: draws over the cameras before it.</summary>
+    /// <summary>Depth only: draws over the cameras before it and keeps their stencil marks.</summary>
     Depth,
     /// <summary>Nothing at all.</summary>
     Nothing,

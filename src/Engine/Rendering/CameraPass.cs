@@ -19,6 +19,8 @@ public struct CameraPass
     /// <summary>Null: the window.</summary>
     public RenderTexture? Target;
     public CameraClearFlags Clear;
+    /// <summary>The camera's stencil test, for draws whose material sets none.</summary>
+    public StencilState Stencil;
     public Color ClearColor;
     public SceneLighting Lighting;
     public int FirstDraw;

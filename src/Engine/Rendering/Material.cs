@@ -8,9 +8,12 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
-    public const int QueueMask = 1900;
     public const int QueueOpaque = 2000;
     public const int QueueCutout = 2450;
+    /// <summary>Stencil masks draw after the opaque world, so only their visible part marks the stencil.</summary>
+    public const int QueueMask = 2500;
+    /// <summary>Materials that test the stencil draw after the masks.</summary>
+    public const int QueueMasked = 2600;
     public const int QueueTransparent = 3000;
 
     public Material(string name = "", MaterialShader shader = MaterialShader.Lit)
@@ -45,8 +48,10 @@ public sealed class Material
     /// <summary>Draw order between groups of materials: lower first. By default from the alpha mode (and masks before all).</summary>
     public int RenderQueue
     {
-        get => mQueue ?? (Stencil.WriteReference && !ColorWrite ? QueueMask
-            : AlphaMode switch { AlphaMode.Blend => QueueTransparent, AlphaMode.Cutout => QueueCutout, _ => QueueOpaque });
+        get => mQueue ?? (Stencil.WriteReference ? QueueMask
+            : AlphaMode == AlphaMode.Blend ? QueueTransparent
+            : Stencil.Compare != StencilCompare.Always ? QueueMasked
+            : AlphaMode == AlphaMode.Cutout ? QueueCutout : QueueOpaque);
         set => mQueue = value;
     }
 

@@ -16,6 +16,9 @@ public sealed class SceneCollector
     /// <summary>The camera being collected for.</summary>
     public Camera Camera { get; private set; } = null!;
 
+    /// <summary>The enabled camera tagged "MainCamera" of this frame (or the first camera): what shared geometry faces.</summary>
+    public Camera? MainCamera { get; internal set; }
+
     /// <summary>World to camera space of the current pass (billboards face it).</summary>
     public Matrix4x4 View { get; private set; }
 

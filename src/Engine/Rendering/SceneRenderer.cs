@@ -30,6 +30,12 @@ public sealed class SceneRenderer
             if (c.IsActiveAndEnabled && c.TargetTexture is not { IsDisposed: true }) mCameras.Add(c);
         }
         SortCameras(mCameras);
+        mCollector.MainCamera = null;
+        foreach (var c in mCameras)
+        {
+            if (c.GameObject.Tag == Camera.MainCameraTag) { mCollector.MainCamera = c; break; }
+        }
+        if (mCollector.MainCamera == null && mCameras.Count > 0) mCollector.MainCamera = mCameras[^1];
         var lighting = LightingOf(game, registry);
         var renderers = registry.Renderers;
         for (int ci = 0; ci < mCameras.Count; ci++)
@@ -42,6 +48,7 @@ public sealed class SceneRenderer
             pass.CameraPosition = camera.Transform.Position;
             pass.Target = camera.TargetTexture;
             pass.Clear = camera.ClearFlags;
+            pass.Stencil = camera.StencilTest;
             pass.ClearColor = camera.BackgroundColor;
             pass.Lighting = lighting;
             var r = camera.PixelRect;

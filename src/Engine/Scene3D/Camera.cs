@@ -19,6 +19,12 @@ public sealed class Camera : Component
     /// <summary>The layers this camera draws (one bit per layer).</summary>
     public int CullingMask { get; set; } = LayerMask.Everything;
 
+    /// <summary>
+    /// A stencil test for every draw of this camera whose material has none: a camera that draws a portal's inside
+    /// world with <see cref="StencilState.Inside"/> shows it only where a door mask drawn before marked the stencil.
+    /// </summary>
+    public StencilState StencilTest { get; set; } = StencilState.Off;
+
     /// <summary>Where the camera draws; null for the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
 

@@ -12,7 +12,7 @@ public sealed class Light : Component
     protected override void OnDisable() => SceneRegistry.Of(Game.Current).Lights.Remove(this);
 
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.75f;
 
     public Vector3 Direction => Transform.Forward;
 }

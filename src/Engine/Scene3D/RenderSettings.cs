@@ -4,7 +4,7 @@ namespace Engine;
 public sealed class RenderSettings
 {
     /// <summary>Light that reaches every surface from all sides: a warm grey so shadowed sides stay readable.</summary>
-    public Color AmbientColor { get; set; } = new(0.46f, 0.47f, 0.52f);
+    public Color AmbientColor { get; set; } = new(0.42f, 0.43f, 0.48f);
 
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = new(0.8f, 0.86f, 0.9f);

@@ -27,7 +27,10 @@ public sealed class UIDriver
         for (int i = 0; i < frames; i++) mGame.Step(FrameTime);
     }
 
-    /// <summary>The first active object of that name on a canvas, top-most canvas first.</summary>
+    /// <summary>
+    /// The top-most active object of that name: canvases by sorting order, and within one the last drawn first, so a
+    /// dialog's button wins over a same-named one of the screen under it.
+    /// </summary>
     public GameObject? Find(string name)
     {
         CanvasRegistry.Collect(mGame, mCanvases);
@@ -50,7 +53,7 @@ public sealed class UIDriver
         if (!t.GameObject.ActiveSelf || t.IsDestroyed) return null;
         if (t.GameObject.Name == name) return t.GameObject;
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = children.Count - 1; i >= 0; i--)
         {
             var found = FindActive(children[i], name);
             if (found != null) return found;

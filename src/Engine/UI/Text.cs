@@ -54,6 +54,36 @@ public class Text : Graphic, ILayoutElement
     /// <summary>How often the text was laid out; tests check that an unchanged label is not laid out again.</summary>
     internal int LayoutCount { get; private set; }
 
+    // The glyphs as drawn, after ModifyGlyphs; rebuilt only when the layout or the raster scale changes.
+    GlyphQuad[] mGlyphs = [];
+    int mGlyphCount;
+    int mGlyphsLayout = -1;
+    float mGlyphsScale = float.NaN;
+
+    /// <summary>
+    /// The glyph quads as they are drawn at <paramref name="pixelsPerUnit"/>: the layout's quads after
+    /// <see cref="ModifyGlyphs"/> has placed them. Each quad names the character of <see cref="Value"/> it shows.
+    /// </summary>
+    public ReadOnlySpan<GlyphQuad> GetGlyphs(float pixelsPerUnit = 1f)
+    {
+        var layout = EnsureLayout();
+        var quads = layout.GetQuads(pixelsPerUnit);
+        if (mGlyphsLayout == LayoutCount && mGlyphsScale == pixelsPerUnit) return mGlyphs.AsSpan(0, mGlyphCount);
+        if (mGlyphs.Length < quads.Length) mGlyphs = new GlyphQuad[Math.Max(quads.Length, mGlyphs.Length * 2)];
+        quads.CopyTo(mGlyphs);
+        mGlyphCount = quads.Length;
+        ModifyGlyphs(mGlyphs.AsSpan(0, mGlyphCount), layout);
+        mGlyphsLayout = LayoutCount;
+        mGlyphsScale = pixelsPerUnit;
+        return mGlyphs.AsSpan(0, mGlyphCount);
+    }
+
+    /// <summary>
+    /// Rewrites the laid-out glyphs before they are drawn (a label that sets its characters differently moves them
+    /// here). Runs once per layout and raster scale; the quads are in the label's local coordinates, y up.
+    /// </summary>
+    protected virtual void ModifyGlyphs(Span<GlyphQuad> glyphs, TextLayout layout) { }
+
     TextLayout EnsureLayout()
     {
         var settings = new TextSettings
@@ -83,11 +113,10 @@ public class Text : Graphic, ILayoutElement
 
     protected internal override void Populate(UIDrawContext ctx)
     {
-        var layout = EnsureLayout();
         // Rasterise at the size the glyphs cover on screen, so a scaled canvas still draws sharp text.
         var m = ctx.LocalToWorld;
         float pixelsPerUnit = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
-        var quads = layout.GetQuads(pixelsPerUnit);
+        var quads = GetGlyphs(pixelsPerUnit);
         var baseColor = Color;
         var shadow = GameObject.GetComponent<Shadow>();
         if (shadow != null && shadow.Enabled)

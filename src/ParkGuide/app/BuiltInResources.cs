@@ -10,6 +10,9 @@ public static class BuiltInResources
         DialogResources.Register(r);
         AccountResources.Register(r);
         GuideResources.Register(r);
+        BookResources.Register(r);
+        InfoResources.Register(r);
+        PersonResources.Register(r);
         ARPhotoResources.Register(r);
         ScenicResources.Register(r);
         GamesResources.Register(r);

@@ -20,6 +20,7 @@ public static class ServiceObject
         manager.GetOrCreateComponent<AssetBundleManager>();
         manager.GetOrCreateComponent<ViewModelContext>()!.InitViewModels();
         manager.GetOrCreateComponent<LoadingManager>();
+        manager.GetOrCreateComponent<DebugMenuManager>();
         var ar = manager.GetOrCreateComponent<ARManager>()!;
         ar.Init(app.UI);
         ar.InitAvailable();

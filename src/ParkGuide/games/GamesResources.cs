@@ -11,6 +11,7 @@ public static class GamesResources
         RegisterSprites(r);
         GameFinalResources.Register(r);
         GobangResources.Register(r);
+        KtvResources.Register(r);
         //DRINK
         //POEM
     }

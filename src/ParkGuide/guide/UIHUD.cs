@@ -383,7 +383,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     {
         if (!GuideDialogs.PassLogin()) return;
         HudServices.PageClickEvent("功能", "秘鉴");
-        GuideScreens.Open(UIName.UI_Secret);
+        (GuideScreens.Open(UIName.UI_Secret) as UISecret)?.Init();
     }
 
     /// <summary>The activity screen wants the latest home page; the button rests while that request is in flight.</summary>
@@ -400,7 +400,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
             if (this == null || request != mActivityRequest || !mUIActivityOpening) return;
             CancelInvoke(nameof(OnActivityTimeout));
             mUIActivityOpening = false;
-            GuideScreens.Open(UIName.UI_Activity);
+            (GuideScreens.Open(UIName.UI_Activity) as UIActivity)?.Init();
         });
     }
 
@@ -422,19 +422,19 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     public void OnHelpButtonClick()
     {
         HudServices.PageClickEvent("功能", "帮助");
-        GuideScreens.Open(UIName.UI_Help);
+        (GuideScreens.Open(UIName.UI_Help) as UIHelp)?.Init();
     }
 
     public void OnIntroduceButtonClick()
     {
         HudServices.PageClickEvent("图文展示", "Selvara园介绍");
-        GuideScreens.Open(UIName.UI_Introduce);
+        (GuideScreens.Open(UIName.UI_Introduce) as UIIntroduce)?.Init();
     }
 
     public void OnRecommendLineButtonClick()
     {
         HudServices.PageClickEvent("图文展示", "线路推荐");
-        GuideScreens.Open(UIName.UI_Recommend_Line);
+        (GuideScreens.Open(UIName.UI_Recommend_Line) as UIRecommendLine)?.Init();
     }
 
     public void OnARPhotoButtonClick()

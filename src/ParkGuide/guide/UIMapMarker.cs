@@ -193,17 +193,6 @@ public abstract class UIMapMarker : Component
     /// <summary>Walking navigation to this place.</summary>
     protected void StartNavigate()
     {
-        if (mScenicInfo == null) return;
-        if (!GuideScreens.HasScene(Config.SCENE_ARNAVIGATE))
-        {
-            GuideScreens.ComingSoon(Config.SCENE_ARNAVIGATE);
-            return;
-        }
-        HudServices.SelectDestination(mScenicInfo);
-        var ar = ARManager.Instance;
-        ar?.SwitchARNavigateState(false);
-        ar?.RefreshNavigateStatus(true);
-        Game.Current.Scenes.LoadScene(Config.SCENE_ARNAVIGATE);
-        HudServices.PageClickEvent(NavigateArea, "AR导览");
+        if (mScenicInfo != null) GuideNavigation.Enter(mScenicInfo, NavigateArea);
     }
 }

@@ -82,7 +82,7 @@ public sealed class UIScenic : UIGeneric
     {
         var key = ScenicGames.KeyOf(mScenicInfo?.game_type ?? 0);
         var screen = GuideScreens.Open(UIName.UI_Game_Rank);
-        screen?.GetComponent<IGameRankScreen>()?.Init(key);
+        (screen as UIGameRank)?.Init(key);
     }
 
     public void OnRoamButtonClick() => mScenic?.Play();

@@ -135,6 +135,17 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>A rounded-rectangle image of one colour on the object, sliced so any size keeps its corners.</summary>
+    public static Image Rounded(GameObject go, Color color, float radius, int width = 96, int height = 96, bool raycast = true)
+    {
+        var img = go.AddComponent<Image>();
+        img.Sprite = ShapeTextures.RoundedRect(width, height, radius, Color.White);
+        img.Type = ImageType.Sliced;
+        img.Color = color;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
     /// <summary>A flat image of one colour filling its parent.</summary>
     public static Image Fill(Transform parent, string name, Color color)
     {

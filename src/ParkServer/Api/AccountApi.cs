@@ -26,7 +26,18 @@ public sealed partial class AccountApi(ServerSettings settings, ParkState state,
     private ApiResult SendSms(ApiRequest request)
     {
         var mobile = Mobile(request.Fields.String("mobile"));
-        var code = sms.Issue(mobile, request.Now);
+        var sending = sms.Issue(mobile, request.Now, out var code, out var wait);
+        var seconds = wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        switch (sending)
+        {
+            case SmsCodes.Sending.TooSoon:
+                return ApiResult.Fail(ApiCodes.SmsTooSoon, $"验证码发送过于频繁，请{seconds}秒后再试");
+            case SmsCodes.Sending.TooMany:
+                console($"[sms] {LogMask.Mobile(mobile)} refused: {SmsCodes.CodesPerHour} codes within the hour");
+                return ApiResult.Fail(ApiCodes.SmsTooMany, "验证码发送次数过多，请一小时后再试");
+            case SmsCodes.Sending.Locked:
+                return ApiResult.Fail(ApiCodes.SmsLocked, "验证码错误次数过多，请一小时后再试");
+        }
         console($"[sms] {LogMask.Mobile(mobile)} 验证码 {code}");
         return ApiResult.Ok();
     }
@@ -37,8 +48,17 @@ public sealed partial class AccountApi(ServerSettings settings, ParkState state,
         var code = request.Fields.String("code").Trim();
         var visitor = mobile == settings.VisitorPhone
             && CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(code), System.Text.Encoding.UTF8.GetBytes(settings.VisitorCode));
-        if (!visitor && !sms.TryConsume(mobile, code, request.Now))
-            return ApiResult.Fail(ApiCodes.WrongSmsCode, "短信验证码无效");
+        if (!visitor)
+        {
+            switch (sms.TryConsume(mobile, code, request.Now))
+            {
+                case SmsCodes.Check.Wrong:
+                    return ApiResult.Fail(ApiCodes.WrongSmsCode, "短信验证码无效");
+                case SmsCodes.Check.Locked:
+                    console($"[sms] {LogMask.Mobile(mobile)} locked: {SmsCodes.WrongTriesPerHour} wrong codes within the hour");
+                    return ApiResult.Fail(ApiCodes.SmsLocked, "验证码错误次数过多，请一小时后再试");
+            }
+        }
 
         var token = state.Change(s =>
         {
@@ -54,7 +74,7 @@ public sealed partial class AccountApi(ServerSettings settings, ParkState state,
                     Ctime = request.Now,
                     Mtime = request.Now,
                 };
-                s.Users.Add(user);
+                s.AddUser(user);
             }
             // The visitor account is shared by every visitor device: its token stays, so one visitor does not log out the rest.
             var keep = visitor && user.Token.Length > 0 && user.TokenExpire > request.Now;

@@ -21,8 +21,16 @@ public static class ApiCodes
     public const int RequestReplayed = 40104;
     public const int NotYourRecord = 40300;
     public const int VisitorNotAllowed = 40301;
+    /// <summary>The admin path answers only clients on the loopback interface.</summary>
+    public const int AdminRefused = 40302;
     public const int UnknownPath = 40400;
     public const int WrongMethod = 40500;
     public const int BodyTooLarge = 41300;
+    /// <summary>A text-message code was sent to the number less than a minute ago.</summary>
+    public const int SmsTooSoon = 42900;
+    /// <summary>The number had its ten codes this hour.</summary>
+    public const int SmsTooMany = 42901;
+    /// <summary>Five wrong codes within the hour: no code is sent or accepted until the oldest is an hour old.</summary>
+    public const int SmsLocked = 42902;
     public const int ServerError = 50000;
 }

@@ -67,7 +67,7 @@ public sealed class CommentApi(ParkCatalogue park, ParkState state)
         state.Change(s =>
         {
             var user = s.UserById(request.SignedUserId)!;
-            s.Comments.Add(new SentComment
+            s.AddComment(new SentComment
             {
                 Id = ServerIds.Of("sent-" + Guid.NewGuid()),
                 UserId = user.UserId,

@@ -16,7 +16,7 @@ public sealed class RequestFields
     {
         try
         {
-            using var doc = JsonDocument.Parse(body);
+            using var doc = ServerJson.ParseStrict(body);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ApiException(ApiCodes.BodyNotJson, "请求体必须是JSON对象");
             return new RequestFields(doc.RootElement.Clone());
         }

@@ -53,8 +53,9 @@ public static class ContentBuilder
                 break;
             case ContentKind.Song:
                 var seconds = double.Parse(request.Parts[0], System.Globalization.CultureInfo.InvariantCulture);
-                var lines = request.Parts.Skip(2).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-                stream.Write(Mp3Writer.Make(seconds, lines, int.Parse(request.Parts[1], System.Globalization.CultureInfo.InvariantCulture)));
+                var layers = Enum.Parse<SongTrack.Layers>(request.Parts[1]);
+                var tune = request.Parts.Skip(2).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+                stream.Write(SongTrack.Write(seconds, tune, layers));
                 break;
             case ContentKind.FaceModel:
                 // Our own 68-point face model, in its small text form.

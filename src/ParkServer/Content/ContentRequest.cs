@@ -2,7 +2,7 @@ namespace ParkServer.Content;
 
 /// <summary>
 /// One content file the park lists. <paramref name="Title"/> names what the file shows; <paramref name="Parts"/> carries
-/// what a bundle holds (a recipe's "config" and "items" texts, a prop's kind) or a song's length in seconds.
+/// what a bundle holds (a recipe's "config" and "items" texts, a prop's kind) or a song's length in seconds, its layers and its tune.
 /// </summary>
 public sealed record ContentRequest(string FileName, ContentKind Kind, string Title, IReadOnlyList<string> Parts)
 {

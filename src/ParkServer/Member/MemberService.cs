@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ParkServer.Api;
 using ParkServer.Security;
 using ParkServer.State;
 
@@ -32,7 +33,7 @@ public sealed class MemberService(ParkState state, MemberSignatureCheck check)
         JsonElement data;
         try
         {
-            using var doc = JsonDocument.Parse(body);
+            using var doc = ServerJson.ParseStrict(body);
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("data", out var inner) || inner.ValueKind != JsonValueKind.Object)
                 return Reply(CodeBadRequest, "请求体应为{\"data\":{…}}");
             data = inner.Clone();
@@ -57,7 +58,7 @@ public sealed class MemberService(ParkState state, MemberSignatureCheck check)
                 return state.Change(s =>
                 {
                     var member = s.MemberByMobile(mobile);
-                    if (member == null) s.Members.Add(member = new MemberAccount { Uid = uid, Mobile = mobile, Status = status, Ctime = now });
+                    if (member == null) s.AddMember(member = new MemberAccount { Uid = uid, Mobile = mobile, Status = status, Ctime = now });
                     return Reply(CodeOk, "success", member);
                 });
             case "calculation":

@@ -131,9 +131,6 @@ public static class ParkGames
         }).ToList();
     }
 
-    private const string SungGain = "196";
-    private const string AccompanimentGain = "188";
-
     public static List<Song> Songs(ContentPlan plan, long contentStamp)
     {
         (string Key, string Title, string Description, string Lyrics, int Seconds, int[] Tune)[] songs =
@@ -157,9 +154,10 @@ public static class ParkGames
                 Mtime = contentStamp + 30 + i,
             };
             var seconds = s.Seconds.ToString(CultureInfo.InvariantCulture);
-            // The sung track plays the tune; the accompaniment a softer line an octave below it.
-            string[] tune = [seconds, SungGain, .. s.Tune.Select(l => l.ToString(CultureInfo.InvariantCulture))];
-            string[] backing = [seconds, AccompanimentGain, .. s.Tune.Select(l => (l / 2).ToString(CultureInfo.InvariantCulture))];
+            // The full recording is the sung line over the accompaniment; the accompaniment alone is what the visitor sings to.
+            string[] Parts(SongTrack.Layers layers) => [seconds, layers.ToString(), .. s.Tune.Select(l => l.ToString(CultureInfo.InvariantCulture))];
+            var tune = Parts(SongTrack.Layers.Full);
+            var backing = Parts(SongTrack.Layers.Accompaniment);
             song.Url = plan.File(new ContentRequest($"song_{s.Key}.mp3", ContentKind.Song, s.Title, tune), size => song.UrlSize = size);
             song.MusicUrl = plan.File(new ContentRequest($"song_{s.Key}_accompany.mp3", ContentKind.Song, s.Title + "（伴奏）", backing),
                 size => song.MusicSize = size);

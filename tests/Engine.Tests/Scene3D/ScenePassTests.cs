@@ -132,4 +132,27 @@ public sealed class ScenePassTests : IDisposable
         Assert.Equal(StencilCompare.NotEqual, draws[1].Material.Stencil.Compare);
         Assert.Equal(StencilCompare.Equal, draws[2].Material.Stencil.Compare);
     }
+
+    [Fact]
+    public void A_portal_camera_draws_its_inside_world_only_through_the_stencil_that_the_door_marked()
+    {
+        const int InsideLayer = 8;
+        var main = MakeCamera("main", new Vector3(0, 1, -6), new Vector3(0, 1, 0));
+        main.CullingMask = ~(1 << InsideLayer);
+        var portal = MakeCamera("portal", new Vector3(0, 1, -6), new Vector3(0, 1, 0));
+        portal.Depth = 1;
+        portal.CullingMask = 1 << InsideLayer;
+        portal.ClearFlags = CameraClearFlags.Depth;
+        portal.StencilTest = StencilState.Inside(1);
+        MakeCube("tree", new Vector3(2, 0, 0));
+        MakeCube("door", new Vector3(0, 1, 0), Material.StencilMask(1));
+        MakeCube("moon", new Vector3(0, 3, 20), layer: InsideLayer);
+        Render();
+        Assert.Equal(["tree", "door"], Seen(main));
+        Assert.Equal(["moon"], Seen(portal));
+        var passes = mRecorder.LastPasses;
+        Assert.Equal(StencilState.Off, passes[0].Pass.Stencil);
+        Assert.Equal(StencilState.Inside(1), passes[1].Pass.Stencil);
+        Assert.Equal(CameraClearFlags.Depth, passes[1].Pass.Clear);
+    }
 }

@@ -1,3 +1,5 @@
+using ParkServer.State;
+
 namespace ParkGuide.Tests.Account;
 
 /// <summary>The login screen's checks, countdown and failures.</summary>
@@ -96,6 +98,7 @@ public sealed class LoginTests(StandInFixture fixture) : IClassFixture<StandInFi
         // After the failure a new code logs in.
         app.Screens.CloseDialog();
         app.Screens.CloseDialog();
+        fixture.Clock.Skip(TimeSpan.FromSeconds(SmsCodes.ResendSeconds)); // one code a minute
         HttpHelper.GetSms("13712345678");
         Assert.True(app.StepUntil(() => fixture.Server.LastSmsCode("13712345678") != right));
         login.InputTextCode.Text = fixture.Server.LastSmsCode("13712345678")!;

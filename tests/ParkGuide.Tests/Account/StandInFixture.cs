@@ -16,10 +16,13 @@ public sealed class StandInFixture : IDisposable
 
     public ServerHost Server { get; }
 
+    /// <summary>The server's clock, moved on where a test waits out a limit.</summary>
+    public ShiftedClock Clock { get; } = new();
+
     public StandInFixture()
     {
         Directory.CreateDirectory(mServerFolder);
-        Server = ServerHost.StartAsync(ServerSettings.Load(), mServerFolder, 0).GetAwaiter().GetResult();
+        Server = ServerHost.StartAsync(ServerSettings.Load(), mServerFolder, 0, clock: Clock).GetAwaiter().GetResult();
     }
 
     /// <summary>The server's copy of a content file.</summary>

@@ -37,7 +37,7 @@ public sealed class GardenHostTests
         Assert.True(overlay.GameObject.ActiveSelf);
         Assert.True(g.IconShown && g.MarkShown);
         Assert.Equal(host.center + GardenScenes.RestOffset, cam.Position, new Vector3Comparer(0.01f));
-        Assert.Equal("南通园", overlay.title!.Value);
+        Assert.Equal("炊烟园", overlay.title!.Value);
         Assert.NotNull(host.Model);
 
         overlay.OnCloseButtonClick();
@@ -66,8 +66,8 @@ public sealed class GardenHostTests
         Assert.False(g.IconShown);
         g.Host.OnIconClick();
         g.App.Run(1.1f);
-        g.App.Screens.CloseDialog(g.Hud.Screens.OfType<UIGamePlaceholder>().Single());
-        g.App.Step(2);
+        g.App.Screens.CloseDialog(g.Hud.Screens.OfType<UIAudioKTV>().Single());
+        g.App.Run(0.5f);
         Assert.True(g.MarkShown);
         Assert.False(g.IconShown);
     }
@@ -240,29 +240,12 @@ public sealed class GardenHostTests
     public void The_leaderboard_opens_with_the_game_key_of_the_garden(int type, string key)
     {
         using var g = new GardenSession();
-        g.App.Game.Resources.RegisterPrefab(Config.PREFIX_UI + UIName.UI_Game_Rank, root =>
-        {
-            root.RectTransform!.Stretch();
-            root.AddComponent<RecordingRank>();
-        }, ui: true);
         g.Download(6);
         var overlay = g.Enter(6, info => info.game_type = type);
         g.App.Run(8.2f);
         g.App.UI.Tap("btnRank");
         g.App.Step();
-        Assert.Equal(key, Assert.Single(g.Hud.Screens.OfType<RecordingRank>()).Key);
-    }
-
-    [Fact]
-    public void Without_a_leaderboard_screen_the_rank_button_gives_the_coming_soon_notice()
-    {
-        using var g = new GardenSession();
-        g.Download(6);
-        g.Enter(6);
-        g.App.Run(8.2f);
-        g.App.UI.Tap("btnRank");
-        g.App.Step(2);
-        Assert.Contains("敬请期待", string.Join("|", g.App.UI.VisibleTexts()), StringComparison.Ordinal);
+        Assert.Equal(key, Assert.Single(g.Hud.Screens.OfType<UIGameRank>()).mGameName);
     }
 
     [Fact]
@@ -275,7 +258,7 @@ public sealed class GardenHostTests
         Assert.Null(host.mScenicScene);
         Assert.Null(host.Model);
         Assert.NotEqual(Scenic.HostState.Orbit, host.State);
-        Assert.Equal("宿迁园", overlay.title!.Value);
+        Assert.Equal("酿香园", overlay.title!.Value);
         Assert.True(overlay.GameObject.ActiveSelf);
         Assert.True(g.App.StepUntil(() => overlay.cover!.GameObject.ActiveSelf), "the cover still arrives");
         Assert.Equal(UIScenic.CoverWidth, overlay.cover!.RectTransform!.SizeDelta.X);
@@ -311,12 +294,6 @@ public sealed class GardenHostTests
     {
         float d = (to - from) % 360f;
         return d > 180 ? d - 360 : d < -180 ? d + 360 : d;
-    }
-
-    sealed class RecordingRank : UIGeneric, IGameRankScreen
-    {
-        public string? Key;
-        public void Init(string gameKey) => Key = gameKey;
     }
 
     sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

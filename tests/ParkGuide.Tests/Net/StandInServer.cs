@@ -1,4 +1,6 @@
 using ParkServer;
+using ParkServer.Api;
+using ParkServer.State;
 
 namespace ParkGuide.Tests;
 
@@ -8,12 +10,15 @@ public sealed class StandInServer : IDisposable
     readonly string mFolder = Path.Combine(Path.GetTempPath(), "parkguide-api-" + Guid.NewGuid().ToString("N"));
 
     public ServerHost Server { get; }
+
+    /// <summary>The server's clock, moved on where a test waits out a limit.</summary>
+    public ShiftedClock Clock { get; } = new();
     public DataLayer Layer { get; }
 
     public StandInServer()
     {
         Directory.CreateDirectory(mFolder);
-        Server = ServerHost.StartAsync(new ServerSettings(), mFolder, 0).GetAwaiter().GetResult();
+        Server = ServerHost.StartAsync(new ServerSettings(), mFolder, 0, clock: Clock).GetAwaiter().GetResult();
         Layer = new DataLayer(serverUrl: Server.BaseUrl.ToString().TrimEnd('/'));
     }
 
@@ -23,6 +28,13 @@ public sealed class StandInServer : IDisposable
         int sent = Server.Log.ForPath(ProtocolDefine.GetSms).Count;
         HttpHelper.GetSms(mobile);
         WaitFor(ProtocolDefine.GetSms, sent + 1);
+        if (Server.Log.Last(ProtocolDefine.GetSms)!.Code == ApiCodes.SmsTooSoon)
+        {
+            // A second phone of the same number asks a minute later, when a new code may be sent.
+            Clock.Skip(TimeSpan.FromSeconds(SmsCodes.ResendSeconds));
+            HttpHelper.GetSms(mobile);
+            WaitFor(ProtocolDefine.GetSms, sent + 2);
+        }
         bool? ok = null;
         HttpHelper.GetToken(mobile, Server.LastSmsCode(mobile)!, Config.LOGIN_STATUS_NORMAL, result => ok = result);
         Assert.True(Layer.StepUntil(() => ok != null));

@@ -132,7 +132,7 @@ public sealed class StartUpWithTokenTests
             "dropped" => ParkServer.Faults.Fault.DropConnection(),
             "http 500" => ParkServer.Faults.Fault.Http500(),
             _ => ParkServer.Faults.Fault.WithCode(50000),
-        }, times: fault == "dropped" ? 2 : 1); // a dropped connection is sent again once
+        }, times: 1); // an answer that broke off after its headers is a failure, never sent again
         StubHudAndSplash(app.Game);
         app.Start();
         Assert.True(app.StepUntil(() => app.UI.VisibleTexts().Contains(NetworkRetryHint.Text)), "no network hint");

@@ -1,0 +1,6 @@
+namespace ParkGuide;
+
+public class UIAchievementItemDetail : UICollectionItemDetail<ClientAchievementItem>
+{
+    protected override BookEntry Read(ClientAchievementItem item) => BookEntry.Of(item);
+}
