@@ -260,3 +260,47 @@ public sealed class ARPhotoRecordingTests : IDisposable
         Assert.True(File.Exists(recorded), "the recorded copy stays in the data folder");
     }
 }
+
+public sealed class ARPhotoLockedPropTests
+{
+    const string Peacock = "孔雀开屏";
+
+    [Fact]
+    public void A_locked_prop_shakes_then_unlocks_when_the_visitor_stands_by_its_place()
+    {
+        using var s = new ARPhotoSession();
+        var peacock = s.Prop(Peacock);
+        var dialog = s.Open();
+        var cell = dialog.Items.Single(i => i.Info == peacock);
+        Assert.True(cell.image_lock!.GameObject.ActiveSelf);
+        s.Hud.StandNear(peacock.loc!, 20);
+
+        cell.OnSelectButtonClick();
+        Assert.True(cell.IsShaking);
+        cell.OnSelectButtonClick(); // ignored while the padlock shakes
+        Assert.True(s.App.WaitForRequests(ProtocolDefine.PushPhotoModelUnlocked));
+        Assert.Single(s.Hud.Server.Log.ForPath(ProtocolDefine.PushPhotoModelUnlocked));
+        Assert.True(s.App.StepUntil(() => !cell.image_lock.GameObject.ActiveSelf, 10));
+        Assert.False(cell.IsLocked);
+        Assert.Equal(UIARPhoto.ARPhotoStatus.None, dialog.Status);
+    }
+
+    [Fact]
+    public void A_locked_prop_far_away_offers_the_walking_navigation_and_keeps_the_dialog()
+    {
+        using var s = new ARPhotoSession();
+        var peacock = s.Prop(Peacock);
+        var dialog = s.Open();
+        s.Hud.StandNear(peacock.loc!, 2000);
+        dialog.Items.Single(i => i.Info == peacock).OnSelectButtonClick();
+        Assert.True(s.App.StepUntil(() => s.Hud.TopDialog != null, 10));
+        s.Hud.AssertOffer("是否点击前往进行导览？", "前往", closeButton: true);
+        Assert.Empty(s.Hud.Server.Log.ForPath(ProtocolDefine.PushPhotoModelUnlocked));
+
+        s.App.UI.Tap("button");
+        s.App.Step(2);
+        Assert.Equal(ARManager.ARNavigateState.Photo, ARManager.Instance!.GetARNavigateState());
+        Assert.True(ARManager.Instance.GetNavigateStatus());
+        Assert.Contains(s.Hud.Screens, x => x is UIARPhoto);
+    }
+}
