@@ -71,6 +71,7 @@ public static class Program
                 {
                     Engine.Media.ClipRecorder.EncoderFactory = () => new Engine.Media.FfmpegClipEncoder();
                     Engine.Media.ClipRecorder.SoundFactory = () => new Engine.Media.MicrophoneSoundInput();
+                    Engine.Media.VideoPlayer.SourceFactory = path => Engine.Media.FfmpegVideoSource.Open(path);
                 }
                 else Log.Error("[Desktop] no ffmpeg on this machine: clips cannot be recorded");
                 Engine.Device.SimArSession.Of(game).Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());

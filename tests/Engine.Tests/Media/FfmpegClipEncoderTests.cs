@@ -44,5 +44,14 @@ public sealed class FfmpegClipEncoderTests : IDisposable
         Assert.NotNull(info.PrimaryAudioStream);
         Assert.InRange(info.Duration.TotalSeconds, 1.3, 1.7);
         Assert.Single(Directory.GetFiles(mFolder));
+
+        // Played back small at 15 pictures a second: the pictures brighten as they were recorded.
+        using var source = FfmpegVideoSource.Open(path, maxWidth: 32)!;
+        Assert.Equal((32, 24), (source.Width, source.Height));
+        var frame = new byte[32 * 24 * 4];
+        var brightness = new List<int>();
+        while (source.ReadFrame(frame)) brightness.Add(frame[4 * (12 * 32 + 16)]);
+        Assert.InRange(brightness.Count, 20, 24);
+        Assert.True(brightness[^1] > brightness[0] + 100, string.Join(",", brightness));
     }
 }
