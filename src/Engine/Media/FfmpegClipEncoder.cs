@@ -57,8 +57,11 @@ public sealed class FfmpegClipEncoder : IClipEncoder
         foreach (var rgba in mFrames.GetConsumingEnumerable()) yield return new RgbaFrame(rgba, mWidth, mHeight);
     }
 
+    int mFramesAdded;
+
     public void AddFrame(byte[] rgba)
     {
+        mFramesAdded++;
         // A full queue means the encoder is behind: the picture is dropped rather than the game waiting.
         if (!mFrames.IsAddingCompleted && !mFrames.TryAdd(rgba)) Log.Warning("[Clip] encoder behind: a picture dropped");
     }
@@ -72,6 +75,11 @@ public sealed class FfmpegClipEncoder : IClipEncoder
     {
         mFrames.CompleteAdding();
         var video = mVideo;
+        // A phone without a microphone (or a quiet one) still gives the clip a sound track: silence to its end.
+        int rate = Math.Max(1, mSampleRate == 0 ? 44100 : mSampleRate);
+        mSampleRate = rate;
+        long wanted = (long)mFramesAdded * rate / Math.Max(1, mRate);
+        while (mSound.Count < wanted) mSound.Add(0);
         var sound = mSound.ToArray();
         var game = Game.Current;
         Task.Run(async () =>

@@ -158,6 +158,7 @@ public sealed class UIARPhoto : UIGeneric
                 if (mStatus == ARPhotoStatus.Photo) UIManager.Instance?.OpenDialog<UIPhoto>(UIName.UI_Photo)?.Init(this);
                 break;
             case ARPhotoStatus.Complete:
+                recordingImage?.Transform.Parent?.GameObject.SetActive(false);
                 SetActive(btnStart, false);
                 SetActive(btnStop, false);
                 SetActive(btnProp, false);
