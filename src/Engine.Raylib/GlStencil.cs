@@ -20,6 +20,8 @@ internal static unsafe class GlStencil
     static delegate* unmanaged<uint, void> sMask;
     static delegate* unmanaged<uint, void> sClear;
     static delegate* unmanaged<int, void> sClearStencil;
+    static delegate* unmanaged<uint, uint, void> sBindRenderbuffer;
+    static delegate* unmanaged<uint, uint, int, int, void> sRenderbufferStorage;
     static bool sLoaded;
 
     public static bool IsAvailable { get; private set; }
@@ -38,6 +40,8 @@ internal static unsafe class GlStencil
             sMask = (delegate* unmanaged<uint, void>)Pointer(lib, "glad_glStencilMask");
             sClear = (delegate* unmanaged<uint, void>)Pointer(lib, "glad_glClear");
             sClearStencil = (delegate* unmanaged<int, void>)Pointer(lib, "glad_glClearStencil");
+            sBindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Pointer(lib, "glad_glBindRenderbuffer");
+            sRenderbufferStorage = (delegate* unmanaged<uint, uint, int, int, void>)Pointer(lib, "glad_glRenderbufferStorage");
             IsAvailable = sEnable != null && sDisable != null && sFunc != null && sOp != null && sMask != null && sClear != null && sClearStencil != null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -50,6 +54,18 @@ internal static unsafe class GlStencil
     /// <summary>The function pointer stored in a glad variable (the export is the variable, not the function).</summary>
     static void* Pointer(IntPtr lib, string name)
         => NativeLibrary.TryGetExport(lib, name, out var variable) ? *(void**)variable : null;
+
+    /// <summary>Gives a renderbuffer depth and stencil storage (24 + 8 bits); false when the calls are missing.</summary>
+    public static bool MakeDepthStencil(uint renderbuffer, int width, int height)
+    {
+        Load();
+        if (!IsAvailable || sBindRenderbuffer == null || sRenderbufferStorage == null) return false;
+        const uint Renderbuffer = 0x8D41, Depth24Stencil8 = 0x88F0;
+        sBindRenderbuffer(Renderbuffer, renderbuffer);
+        sRenderbufferStorage(Renderbuffer, Depth24Stencil8, width, height);
+        sBindRenderbuffer(Renderbuffer, 0);
+        return true;
+    }
 
     public static void ClearStencil()
     {

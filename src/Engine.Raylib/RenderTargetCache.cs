@@ -4,8 +4,8 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// GPU targets of engine render textures (colour and depth), made on first use, remade when the size changes and
-/// freed when the render texture is disposed or collected. GL stores them bottom row first, so whoever shows or
+/// GPU targets of engine render textures (colour, and depth with stencil so door masks work in them too), made on
+/// first use, remade when the size changes and freed when the render texture is disposed or collected. GL stores them bottom row first, so whoever shows or
 /// reads one flips it (<see cref="IsFlipped"/>).
 /// </summary>
 internal sealed class RenderTargetCache : IDisposable
@@ -20,13 +20,42 @@ internal sealed class RenderTargetCache : IDisposable
             Forget(native);
             RL.UnloadRenderTexture(native.Target);
         }
-        var target = RL.LoadRenderTexture(rt.Width, rt.Height);
+        var target = MakeTarget(rt.Width, rt.Height);
         RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var made = new NativeTarget(this, target);
         rt.NativeHandle = made;
         rt.NativeVersion = rt.Version;
         mLive.Add((new WeakReference<Rendering.RenderTexture>(rt), made));
         return target;
+    }
+
+    /// <summary>
+    /// A framebuffer with an RGBA colour texture and a depth-stencil renderbuffer; raylib's own render textures
+    /// have depth alone, so they are the fallback when the stencil storage cannot be made.
+    /// </summary>
+    static unsafe RenderTexture2D MakeTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return RL.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(fbo);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint depth = Rlgl.LoadTextureDepth(width, height, true);
+        bool stencil = GlStencil.MakeDepthStencil(depth, width, height);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (stencil) Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Stencil, FramebufferAttachTextureType.Renderbuffer, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Raylib_cs.Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        if (complete) return target;
+        RL.UnloadRenderTexture(target);
+        Log.Warning("[Window] a render texture with a stencil could not be made; door masks in render textures draw unmasked");
+        return RL.LoadRenderTexture(width, height);
     }
 
     /// <summary>The colour texture of a render texture, for quads and materials that show it.</summary>

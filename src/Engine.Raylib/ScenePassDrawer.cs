@@ -12,8 +12,9 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class ScenePassDrawer : IDisposable
 {
-    // rlgl's face selectors for SetCullFace.
+    // rlgl's face selectors for SetCullFace, and the GL blend factors and equation.
     const int CullFront = 0, CullBack = 1;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly MeshCache mMeshes = new();
     readonly TextureCache mTextures;
@@ -160,7 +161,8 @@ internal sealed class ScenePassDrawer : IDisposable
 
     unsafe void DrawMesh(in MeshDraw d, StencilState cameraStencil)
     {
-        if (!mMeshes.TryResolve(d.Mesh, out var gpu)) return;
+        var parts = mMeshes.Resolve(d.Mesh);
+        if (parts.Length == 0) return;
         var m = d.Material;
         ApplyState(m, m.Stencil.IsOff ? cameraStencil : m.Stencil);
         var s = mShader!;
@@ -188,7 +190,8 @@ internal sealed class ScenePassDrawer : IDisposable
         var colour = m.BaseColor * d.Tint;
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRaylib(colour);
-        RL.DrawMesh(gpu, mMaterial, Matrix4x4.Transpose(d.World));
+        var world = Matrix4x4.Transpose(d.World);
+        foreach (var part in parts) RL.DrawMesh(part, mMaterial, world);
         LastDrawCount++;
     }
 
@@ -198,8 +201,11 @@ internal sealed class ScenePassDrawer : IDisposable
         {
             if (m.AlphaMode == AlphaMode.Blend)
             {
+                // Colour blends over what is behind; alpha only grows, so a picture over an opaque background
+                // stays opaque when a render texture is read back.
                 Rlgl.EnableColorBlend();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
+                Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
             }
             else Rlgl.DisableColorBlend();
             mBlend = m.AlphaMode;

@@ -12,6 +12,8 @@ namespace ParkGuide.Desktop;
 /// Drives the running program from a script of plain lines (a file, or standard input with "-"), so a person or an
 /// end-to-end test can walk through the real window: tap a widget by name, type into a field, wait for a screen,
 /// move the simulated phone, take a screenshot. Each command answers one line, "ok ..." or "fail ...", on stdout.
+/// Points ("hold", "drag") are canvas points: design units across the 750-wide canvas, x from the left, y from the
+/// bottom, so a script means the same spot in any window size.
 /// </summary>
 public sealed class ScriptRunner : IFrameSystem
 {
@@ -24,6 +26,10 @@ public sealed class ScriptRunner : IFrameSystem
     Vector2 mTapAt;
     Vector2 mDragBy;
     (double time, int frames) mFpsStart;
+    readonly List<string> mLog = new();
+    int mLogCursor;
+    Vector2 mFrom, mTo;
+    double mStart, mLength;
 
     public FramePhase Phase => FramePhase.Update;
 
@@ -33,6 +39,7 @@ public sealed class ScriptRunner : IFrameSystem
     public static ScriptRunner Start(Game game, RaylibWindow window, TextReader source)
     {
         var runner = new ScriptRunner(window);
+        runner.ListenToLog();
         var thread = new Thread(() =>
         {
             string? line;
@@ -70,6 +77,17 @@ public sealed class ScriptRunner : IFrameSystem
         else if (game.RealTime > mDeadline) Answer($"fail {mCurrent}: timed out");
     }
 
+    /// <summary>Keeps every log line (passing it on), for "waitlog".</summary>
+    void ListenToLog()
+    {
+        Action<LogLevel, string>? previous = null;
+        previous = Log.SetSink((level, line) =>
+        {
+            lock (mLog) mLog.Add(line);
+            previous!(level, line);
+        });
+    }
+
     void Answer(string line)
     {
         Console.WriteLine("[script] " + line);
@@ -82,8 +100,14 @@ public sealed class ScriptRunner : IFrameSystem
         {
             case "tap":
                 return Tap(game, mCurrent![4..].Trim());
+            case "tapat":
+                return TapAt(game, new Vector2((float)Seconds(w[1]), (float)Seconds(w[2])));
             case "drag":
-                return Drag(game, w[1], w.Length > 2 ? w[2] : "");
+                // drag NAME DX DY: from a widget's centre by pixels over a few frames;
+                // drag X1 Y1 X2 Y2 SECONDS: finger 0 from one canvas point evenly to another over the time, up there.
+                return double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
+                    ? Drag(game, Numbers(6))
+                    : Drag(game, w[1], w.Length > 2 ? w[2] : "");
             case "tapwhile":
                 return TapWhile(game, mCurrent![9..].Trim());
             case "show":
@@ -104,17 +128,6 @@ public sealed class ScriptRunner : IFrameSystem
                 return true;
             case "stand":
                 Stand(game, w[1], w[2]);
-                return true;
-            case "tapat":
-                // A tap at a point of the window given in fractions from the bottom-left (the AR camera's floor).
-                if (mPhase == 0)
-                {
-                    mTapAt = new Vector2((float)Seconds(w[1]) * game.ScreenWidth, (float)Seconds(w[2]) * game.ScreenHeight);
-                    game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
-                    mPhase = 1;
-                    return false;
-                }
-                game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
                 return true;
             case "head":
                 // "head YAW PITCH ROLL": turns the synthetic head before the front camera (degrees).
@@ -144,12 +157,109 @@ public sealed class ScriptRunner : IFrameSystem
             case "screenshot":
                 if (mPhase == 0) { mWindow.Screenshot(w[1]); mPhase = 1; return false; }
                 return File.Exists(w[1]);
+            case "hold":
+                // hold X Y SECONDS: finger 0 down at the point, up after the time.
+                return Hold(game, Numbers(4));
+            case "key":
+                // key NAME or key MOD+MOD+NAME: the keys go down together in one frame and up in the next.
+                var keys = w[1].Split('+').Select(k => Enum.Parse<Key>(k, ignoreCase: true)).ToArray();
+                foreach (var k in keys)
+                {
+                    if (mPhase == 0) game.Input.FeedKeyDown(k);
+                    else game.Input.FeedKeyUp(k);
+                }
+                mPhase++;
+                return mPhase > 1;
+            case "waitlog":
+                // waitlog TEXT: until a log line holding the text appears (each line answers one waitlog).
+                return FindLogLine(mCurrent![8..].Trim());
             case "quit":
                 game.Quit();
                 return true;
             default:
                 throw new InvalidOperationException("unknown command");
         }
+    }
+
+    /// <summary>The command's numbers after its name (there must be <paramref name="count"/> - 1 of them).</summary>
+    double[] Numbers(int count)
+    {
+        var parts = mCurrent!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != count) throw new FormatException($"{count - 1} numbers expected");
+        return parts.Skip(1).Select(Seconds).ToArray();
+    }
+
+    /// <summary>A canvas point (750-wide design units, y up from the bottom) in window pixels.</summary>
+    static Vector2 CanvasToScreen(Game game, double x, double y)
+    {
+        float scale = game.ScreenWidth / Canvas.DesignWidth;
+        return new Vector2((float)x * scale, (float)y * scale);
+    }
+
+    bool Hold(Game game, double[] n)
+    {
+        if (mPhase == 0)
+        {
+            mTapAt = CanvasToScreen(game, n[0], n[1]);
+            mStart = game.RealTime;
+            mLength = n[2];
+            mDeadline = game.RealTime + n[2] + 5;
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        if (game.RealTime - mStart < mLength)
+        {
+            game.Input.FeedTouch(0, TouchPhase.Stationary, mTapAt);
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
+    }
+
+    bool Drag(Game game, double[] n)
+    {
+        if (mPhase == 0)
+        {
+            mFrom = CanvasToScreen(game, n[0], n[1]);
+            mTo = CanvasToScreen(game, n[2], n[3]);
+            mStart = game.RealTime;
+            mLength = Math.Max(n[4], 0.05);
+            mDeadline = game.RealTime + mLength + 5;
+            game.Input.FeedTouch(0, TouchPhase.Began, mFrom);
+            mPhase = 1;
+            return false;
+        }
+        float t = (float)Math.Min(1, (game.RealTime - mStart) / mLength);
+        var at = Vector2.Lerp(mFrom, mTo, t);
+        if (t < 1)
+        {
+            game.Input.FeedTouch(0, TouchPhase.Moved, at);
+            return false;
+        }
+        if (mPhase == 1)
+        {
+            // The last move lands on the end point one frame before the finger lifts there.
+            game.Input.FeedTouch(0, TouchPhase.Moved, mTo);
+            mPhase = 2;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTo);
+        return true;
+    }
+
+    bool FindLogLine(string text)
+    {
+        lock (mLog)
+        {
+            for (int i = mLogCursor; i < mLog.Count; i++)
+            {
+                if (!mLog[i].Contains(text, StringComparison.Ordinal)) continue;
+                mLogCursor = i + 1;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>
@@ -212,6 +322,21 @@ public sealed class ScriptRunner : IFrameSystem
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
         return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
+    /// <summary>Finger 0 goes down at a point given in design units from the top-left, and up in the next frame.</summary>
+    bool TapAt(Game game, Vector2 design)
+    {
+        if (mPhase == 0)
+        {
+            float scale = game.ScreenWidth / 750f;
+            mTapAt = new Vector2(design.X * scale, game.ScreenHeight - design.Y * scale);
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
     }
 
     /// <summary>Finger 0 goes down on the widget's centre in one frame and up in the next.</summary>

@@ -43,7 +43,7 @@ public sealed class ARPhotoJourneyTests
         app.Do("sleep 1");
         app.Do("tap text_name@白鹭群飞");
         app.Do("sleep 3");
-        app.Do("tapat 0.5 0.5");
+        app.Do("tapat 375 667"); // the middle of the screen, where the ring shows on the floor
         app.Do("wait btnStart");
         app.Do("sleep 2");
         app.Do("screenshot " + placed);

@@ -76,23 +76,7 @@ public sealed class AppJourneyTests
         using var app = new DesktopLauncher().StartSession();
         {
             SignIn(app, "13812340001");
-            // The first sign-in earns the welcome achievement (once for each achievement list that arrives before the
-            // server's answer); take them, then walk to the garden and tap its marker.
-            app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-            app.Do("sleep 3");
-            app.Do("tapwhile btnOk");
-            app.Do("place 砚池园");
-            app.Do("sleep 1");
-            app.Do("show ui_map_scenic(Clone)@砚池园");
-            // The first tap asks for the camera and the second for the location (the simulated phone grants both);
-            // the third starts the unlock.
-            for (int i = 0; i < 3; i++)
-            {
-                app.Do("tap ui_map_scenic(Clone)@砚池园");
-                app.Do("sleep 0.5");
-            }
-            app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
-            app.Do("wait ui_achievement_popup(Clone)@墨池留韵");
+            WalkUpAndUnlock(app, "砚池园", "墨池留韵");
             // Its panel shows 2 s after its picture arrives.
             app.Do("sleep 3.5");
             app.Do("screenshot " + png);
@@ -100,5 +84,30 @@ public sealed class AppJourneyTests
             Assert.InRange(shot.Width / (float)shot.Height, 750f / 1334f - 0.01f, 750f / 1334f + 0.01f);
             Assert.True(app.Quit(), app.Output);
         }
+    }
+
+    /// <summary>
+    /// After a first sign-in: takes the welcome achievement's popups, walks the phone to a garden that unlocks on the
+    /// spot, taps its marker until it unlocks, and waits for the garden's achievement popup.
+    /// </summary>
+    internal static void WalkUpAndUnlock(DesktopSession app, string garden, string achievement)
+    {
+        // The first sign-in earns the welcome achievement (once for each achievement list that arrives before the
+        // server's answer); take them, then walk to the garden and tap its marker.
+        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
+        app.Do("sleep 3");
+        app.Do("tapwhile btnOk");
+        app.Do("place " + garden);
+        app.Do("sleep 1");
+        app.Do("show ui_map_scenic(Clone)@" + garden);
+        // The first tap asks for the camera and the second for the location (the simulated phone grants both);
+        // the third starts the unlock.
+        for (int i = 0; i < 3; i++)
+        {
+            app.Do("tap ui_map_scenic(Clone)@" + garden);
+            app.Do("sleep 0.5");
+        }
+        app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
+        app.Do("wait ui_achievement_popup(Clone)@" + achievement);
     }
 }

@@ -66,7 +66,7 @@ public sealed class WalkingRouteTests(ServerFixture park) : IClassFixture<Server
     [Theory]
     [InlineData("41.85010,112.84327", "39.9087,116.3975", null, 373)]
     [InlineData("41.85010,112.84327", "41.86365,112.85195", "AAAAA-BBBBB-CCCCC-DDDDD-EEEEE-FFFFF", 311)]
-    [InlineData("32.0306", "41.86365,112.85195", null, 310)]
+    [InlineData("41.8501", "41.86365,112.85195", null, 310)]
     [InlineData("north,east", "41.86365,112.85195", null, 310)]
     [InlineData("132.0,119.0", "41.86365,112.85195", null, 310)]
     public async Task RefusedRoutesCarryAStatusAndNoResult(string from, string to, string? key, int status)

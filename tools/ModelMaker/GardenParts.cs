@@ -4,8 +4,8 @@ using static ParkModels.Palette;
 namespace ParkModels;
 
 /// <summary>
-/// The pieces the gardens are made of: the lawn island, curved roofs and the pavilions, halls and walls under them,
-/// arched and zigzag bridges, ponds, rocks, trees, willows, flower beds, and a few landmarks. Each piece is built
+/// The pieces the gardens are made of: the lawn island, curved roofs and the pavilions, halls and corridors under
+/// them, zigzag bridges, ponds, rocks, trees, willows, flower beds, and the landmarks of single gardens. Each piece is built
 /// round its own origin on the ground (y = 0), its front towards −z.
 /// </summary>
 public static class GardenParts
@@ -20,6 +20,16 @@ public static class GardenParts
         for (int i = 0; i < sides; i++) noise[i] = 1f + (m.Noise.Next() - 0.5f) * 0.06f;
         float R(float a) => radius * noise[(int)MathF.Round(a / MathF.Tau * sides) % sides];
         m.Disc(V(0, 0, 0), radius, sides, Grass, R);
+        // A soft ring of bushes and tufts along the edge frames the garden like a painted border.
+        for (int i = 0; i < 36; i++)
+        {
+            float a = i * MathF.Tau / 36 + m.Noise.Range(-0.05f, 0.05f);
+            float r = R(a) * m.Noise.Range(0.9f, 0.96f);
+            var at = V(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+            if (MathF.Sin(a) < -0.9f) continue; // the entrance stays open
+            var tone = Vector4.Lerp(GrassDark, Leaf, m.Noise.Next());
+            m.Blob(at + V(0, 0.25f, 0), V(0.55f, 0.4f, 0.55f) * m.Noise.Range(0.7f, 1.2f), tone, 0.25f, 0);
+        }
         for (int i = 0; i < sides; i++)
         {
             float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
@@ -126,53 +136,6 @@ public static class GardenParts
         }
     }
 
-    /// <summary>A white wall with a dark tiled cap along a path (a garden's enclosing wall).</summary>
-    public static void Wall(ModelBuilder m, IReadOnlyList<Vector3> path, float height = 1.6f, float thick = 0.35f)
-    {
-        for (int i = 0; i + 1 < path.Count; i++)
-        {
-            var a = path[i];
-            var b = path[i + 1];
-            var dir = Vector3.Normalize(b - a);
-            var side = Vector3.Cross(Vector3.UnitY, dir) * (thick / 2);
-            var up = V(0, height, 0);
-            var mid = (a + b) / 2 + up / 2;
-            m.Quad(a - side, b - side, b - side + up, a - side + up, WallWhite, mid);
-            m.Quad(a + side, b + side, b + side + up, a + side + up, WallWhite, mid);
-            m.Quad(a - side, a + side, a + side + up, a - side + up, WallWhite, mid);
-            m.Quad(b - side, b + side, b + side + up, b - side + up, WallWhite, mid);
-            var eave = side * 1.9f;
-            var top = up + V(0, 0.35f, 0);
-            m.Quad(a - eave + up, b - eave + up, b + top, a + top, Tile, mid);
-            m.Quad(a + eave + up, b + eave + up, b + top, a + top, Tile, mid);
-        }
-    }
-
-    /// <summary>An arched stone bridge of <paramref name="length"/> along x, with low parapets.</summary>
-    public static void ArchBridge(ModelBuilder m, float length, float width, float rise, Vector4? color = null)
-    {
-        const int steps = 10;
-        var deck = new List<Vector3>();
-        for (int i = 0; i <= steps; i++)
-        {
-            float u = i / (float)steps;
-            deck.Add(V((u - 0.5f) * length, 0.1f + rise * MathF.Sin(u * MathF.PI), 0));
-        }
-        var stone = color ?? Stone;
-        m.Strip(deck, width, Paving);
-        for (int i = 0; i < steps; i++)
-        {
-            var a = deck[i];
-            var b = deck[i + 1];
-            foreach (var s in new[] { -1f, 1f })
-            {
-                var o = V(0, 0, s * width / 2);
-                m.Quad(a + o, b + o, V(b.X, -0.2f, o.Z), V(a.X, -0.2f, o.Z), stone, V((a.X + b.X) / 2, a.Y / 2, 0));
-                m.Quad(a + o, b + o, b + o + V(0, 0.35f, 0), a + o + V(0, 0.35f, 0), StoneDark, V((a.X + b.X) / 2, a.Y, 0));
-            }
-        }
-    }
-
     /// <summary>A zigzag plank bridge across water: flat, low, with a thin red rail.</summary>
     public static void ZigzagBridge(ModelBuilder m, IReadOnlyList<Vector3> points)
     {
@@ -205,14 +168,6 @@ public static class GardenParts
     public static void Rock(ModelBuilder m, Vector3 at, float size, Vector4? color = null)
     {
         m.Blob(at + V(0, size * 0.35f, 0), V(size, size * 0.7f, size * 0.85f), color ?? Stone, 0.3f, 0);
-    }
-
-    /// <summary>A tall scholar's rock full of holes in spirit: three stacked lumps, pale and grey.</summary>
-    public static void ScholarRock(ModelBuilder m, Vector3 at, float height)
-    {
-        m.Blob(at + V(0, height * 0.2f, 0), V(0.55f, height * 0.22f, 0.45f), StoneDark, 0.35f);
-        m.Blob(at + V(0.12f, height * 0.55f, 0), V(0.4f, height * 0.22f, 0.35f), Stone, 0.4f);
-        m.Blob(at + V(-0.05f, height * 0.85f, 0.05f), V(0.3f, height * 0.18f, 0.3f), Stone, 0.4f);
     }
 
     /// <summary>A broadleaf tree: a brown trunk and a crown of two or three soft lumps.</summary>
@@ -264,43 +219,109 @@ public static class GardenParts
         }
     }
 
-    /// <summary>A white bottle-shaped stupa on a square base, with a gold spire.</summary>
-    public static void Stupa(ModelBuilder m, float height)
-    {
-        float s = height / 6f;
-        m.Box(V(-1.3f * s, 0, -1.3f * s), V(1.3f * s, 0.8f * s, 1.3f * s), WallWhite, Paving);
-        m.Box(V(-1f * s, 0.8f * s, -1f * s), V(1f * s, 1.4f * s, 1f * s), WallWhite);
-        m.Blob(V(0, 2.4f * s, 0), V(1.1f, 1.1f, 1.1f) * s, White, 0.02f, 2);
-        m.Column(V(0, 3.3f * s, 0), 0.45f * s, 0.4f * s, 8, WallWhite);
-        m.Column(V(0, 3.7f * s, 0), 0.35f * s, 1.6f * s, 8, Gold, 0.1f * s);
-        m.Column(V(0, 5.3f * s, 0), 0.25f * s, 0.3f * s, 8, Gold, 0.02f);
-    }
-
-    /// <summary>A red-crowned crane: white body, black neck and tail, standing on thin legs.</summary>
-    public static void Crane(ModelBuilder m, float size, float neckTilt = 0)
+    /// <summary>A wild goose: a grey-brown body, a black neck with a white cheek, standing or with its head down to feed.</summary>
+    public static void Goose(ModelBuilder m, float size, bool feeding = false)
     {
         float s = size;
-        m.Column(V(-0.1f * s, 0, 0), 0.02f * s, 0.7f * s, 4, Black);
-        m.Column(V(0.1f * s, 0, 0), 0.02f * s, 0.7f * s, 4, Black);
-        m.Blob(V(0, 0.9f * s, 0), V(0.25f, 0.22f, 0.45f) * s, White, 0.05f);
-        m.Blob(V(0, 0.92f * s, 0.42f * s), V(0.16f, 0.1f, 0.16f) * s, Black, 0.1f, 0);
-        var neckBase = V(0, 1.0f * s, -0.35f * s);
-        var head = V(0, (1.65f - neckTilt) * s, (-0.55f - neckTilt) * s);
-        m.Column(neckBase, 0.05f * s, Vector3.Distance(neckBase, head), 4, Black);
-        m.Blob(V(0, (1.65f - neckTilt) * s, -0.45f * s - neckTilt * s), V(0.08f, 0.07f, 0.1f) * s, White, 0.05f, 0);
-        m.Blob(V(0, (1.71f - neckTilt) * s, -0.45f * s - neckTilt * s), V(0.05f, 0.03f, 0.05f) * s, Crown, 0.05f, 0);
-        m.Cone(V(0, (1.63f - neckTilt) * s, -0.52f * s - neckTilt * s), 0.03f * s, 0.2f * s, 4, Gold);
+        var body = Vector4.Lerp(Soil, StoneDark, 0.45f);
+        m.Column(V(-0.08f * s, 0, 0.05f * s), 0.025f * s, 0.35f * s, 4, Gold);
+        m.Column(V(0.08f * s, 0, 0.05f * s), 0.025f * s, 0.35f * s, 4, Gold);
+        m.Blob(V(0, 0.55f * s, 0.05f * s), V(0.28f, 0.24f, 0.45f) * s, body, 0.06f);
+        m.Blob(V(0, 0.6f * s, 0.42f * s), V(0.12f, 0.08f, 0.12f) * s, WallWhite, 0.1f, 0);
+        m.Blob(V(0, 0.45f * s, 0.05f * s), V(0.22f, 0.12f, 0.35f) * s, WallWhite, 0.06f, 0);
+        var neckBase = V(0, 0.7f * s, -0.3f * s);
+        var head = feeding ? V(0, 0.25f * s, -0.65f * s) : V(0, 1.2f * s, -0.45f * s);
+        int n = 6;
+        for (int i = 0; i < n; i++)
+            m.Blob(Vector3.Lerp(neckBase, head, (i + 0.5f) / n), V(0.085f, 0.085f, 0.085f) * s, Black, 0.05f, 0);
+        m.Blob(head, V(0.09f, 0.08f, 0.12f) * s, Black, 0.05f, 0);
+        m.Blob(head + V(0.05f * s, 0, 0.02f * s), V(0.03f, 0.04f, 0.05f) * s, White, 0.05f, 0);
+        m.Blob(head + V(-0.05f * s, 0, 0.02f * s), V(0.03f, 0.04f, 0.05f) * s, White, 0.05f, 0);
+        m.Blob(head + V(0, -0.01f * s, -0.12f * s), V(0.03f, 0.025f, 0.07f) * s, Ink, 0.05f, 0);
     }
 
-    /// <summary>A small boat with a curved awning, for rivers and the sea.</summary>
-    public static void Boat(ModelBuilder m, float length)
+    /// <summary>A nest of reeds with pale eggs in it.</summary>
+    public static void Nest(ModelBuilder m, float size)
+    {
+        m.Column(V(0, 0, 0), 0.55f * size, 0.25f * size, 9, Reed, 0.6f * size, Vector4.Lerp(Reed, Soil, 0.4f));
+        for (int i = 0; i < 3; i++)
+            m.Blob(V((i - 1) * 0.15f * size, 0.3f * size, (i % 2) * 0.1f * size), V(0.1f, 0.08f, 0.13f) * size, WallWhite, 0.02f, 0);
+    }
+
+    /// <summary>An upright stone with lines of verse cut into its face (ink strokes on its front).</summary>
+    public static void PoemStone(ModelBuilder m, float height)
+    {
+        m.Blob(V(0, height * 0.45f, 0), V(height * 0.42f, height * 0.5f, height * 0.18f), StoneDark, 0.12f);
+        for (int i = 0; i < 5; i++)
+        {
+            float x = (i - 2) * height * 0.11f;
+            m.Box(V(x - 0.03f, height * 0.25f, -height * 0.2f), V(x + 0.03f, height * 0.7f - (i % 2) * 0.15f, -height * 0.17f), Black);
+        }
+    }
+
+    /// <summary>Stone steps in half rings up a slope round a point, facing it (an open-air stage's seats).</summary>
+    public static void Terraces(ModelBuilder m, int rows, float innerRadius, float step, float rise, float fromDeg, float toDeg, Vector4 stone, Vector4 top)
+    {
+        const int segments = 14;
+        for (int r = 0; r < rows; r++)
+        {
+            float r0 = innerRadius + r * step, r1 = r0 + step, y = (r + 1) * rise;
+            for (int i = 0; i < segments; i++)
+            {
+                float a0 = (fromDeg + (toDeg - fromDeg) * i / segments) * MathF.PI / 180f;
+                float a1 = (fromDeg + (toDeg - fromDeg) * (i + 1) / segments) * MathF.PI / 180f;
+                Vector3 P(float a, float rr, float h) => V(MathF.Cos(a) * rr, h, MathF.Sin(a) * rr);
+                var inside = P((a0 + a1) / 2, (r0 + r1) / 2, y - rise);
+                m.Quad(P(a0, r0, y), P(a1, r0, y), P(a1, r1, y), P(a0, r1, y), top, inside);
+                m.Quad(P(a0, r0, 0), P(a1, r0, 0), P(a1, r0, y), P(a0, r0, y), stone, inside);
+            }
+        }
+    }
+
+    /// <summary>A wind chime: a short cord with a bell and a paper tail, hung under an eave.</summary>
+    public static void Chime(ModelBuilder m, Vector3 at)
+    {
+        m.Column(at - V(0, 0.3f, 0), 0.01f, 0.3f, 3, Ink);
+        m.Cone(at - V(0, 0.45f, 0), 0.09f, 0.16f, 6, Gold);
+        m.Box(at - V(0.04f, 0.85f, 0.005f), at + V(0.04f, -0.5f, 0.005f), Lacquer);
+    }
+
+    /// <summary>An old brick stove with two pots and a chimney, smoke drifting from it.</summary>
+    public static void Stove(ModelBuilder m)
+    {
+        m.Box(V(-1.6f, 0, -0.8f), V(1.6f, 1.0f, 0.8f), Vector4.Lerp(Soil, Lacquer, 0.25f), Vector4.Lerp(StoneDark, Soil, 0.3f));
+        m.Box(V(-1.2f, 0.2f, -0.82f), V(-0.6f, 0.6f, -0.78f), Black);
+        m.Box(V(0.6f, 0.2f, -0.82f), V(1.2f, 0.6f, -0.78f), Black);
+        m.Column(V(-0.8f, 1.0f, 0), 0.5f, 0.3f, 10, Black, 0.6f, Vector4.Lerp(Black, StoneDark, 0.4f));
+        m.Column(V(0.8f, 1.0f, 0), 0.45f, 0.25f, 10, Black, 0.55f, Vector4.Lerp(Black, StoneDark, 0.4f));
+        m.Box(V(1.2f, 1.0f, 0.3f), V(1.6f, 3.0f, 0.7f), Vector4.Lerp(Soil, Lacquer, 0.25f));
+        for (int i = 0; i < 4; i++)
+            m.Blob(V(1.4f + i * 0.25f, 3.4f + i * 0.55f, 0.5f + i * 0.15f), V(0.3f + i * 0.12f, 0.25f + i * 0.08f, 0.3f + i * 0.12f), WallWhite, 0.2f, 0);
+    }
+
+    /// <summary>A drying rack: two posts and poles hung with strings of red peppers and maize.</summary>
+    public static void DryingRack(ModelBuilder m, float length)
     {
         float l = length / 2;
-        m.Box(V(-l, 0, -0.45f), V(l, 0.35f, 0.45f), Wood, Vector4.Lerp(Wood, Ink, 0.3f));
-        m.At(V(0, 0.35f, 0), 0, 1, () => Roof(m, 4, 0.9f, 0.55f, 0.35f, Tile, 0.1f, MathF.PI / 4));
-        for (int s = -1; s <= 1; s += 2)
-            for (int e = -1; e <= 1; e += 2)
-                m.Column(V(s * 0.45f, 0.35f, e * 0.35f), 0.04f, 0.55f, 4, Ink);
+        m.Column(V(-l, 0, 0), 0.07f, 2f, 5, Wood);
+        m.Column(V(l, 0, 0), 0.07f, 2f, 5, Wood);
+        m.Strip([V(-l, 1.9f, 0), V(l, 1.9f, 0)], 0.1f, Wood);
+        for (float x = -l + 0.3f; x < l - 0.1f; x += 0.45f)
+        {
+            var colour = ((int)((x + l) / 0.45f) % 2 == 0) ? Lacquer : Rapeseed;
+            for (int k = 0; k < 4; k++) m.Blob(V(x, 1.75f - k * 0.22f, 0), V(0.09f, 0.12f, 0.09f), colour, 0.1f, 0);
+        }
+    }
+
+    /// <summary>A stack of split logs.</summary>
+    public static void Woodpile(ModelBuilder m, float length)
+    {
+        for (int row = 0; row < 3; row++)
+            for (int i = 0; i < 4 - row; i++)
+            {
+                float x = -length / 2 + (i + row * 0.5f + 0.5f) * length / 4;
+                m.Box(V(x - 0.18f, row * 0.33f, -0.5f), V(x + 0.18f, row * 0.33f + 0.33f, 0.5f), Wood, Vector4.Lerp(Wood, Sand, 0.5f));
+            }
     }
 
     /// <summary>A covered walk: a row of posts under one long roof, along x.</summary>
@@ -338,16 +359,5 @@ public static class GardenParts
         m.Column(V(0, 0, 0), 0.06f, height, 5, Ink);
         m.Blob(V(0, height + 0.25f, 0), V(0.28f, 0.32f, 0.28f), Lacquer, 0.02f);
         m.Column(V(0, height + 0.52f, 0), 0.1f, 0.08f, 6, Gold);
-    }
-
-    /// <summary>A stepped city gate: a thick wall with a tunnel-like dark arch and a two-storey tower.</summary>
-    public static void CityGate(ModelBuilder m, float length)
-    {
-        float l = length / 2;
-        m.Box(V(-l, 0, -1.2f), V(l, 2.6f, 1.2f), Vector4.Lerp(StoneDark, Soil, 0.3f), Stone);
-        m.Box(V(-0.8f, 0, -1.25f), V(0.8f, 1.8f, -1.1f), Black);
-        for (float x = -l + 0.3f; x < l - 0.2f; x += 0.8f)
-            m.Box(V(x, 2.6f, -1.2f), V(x + 0.45f, 3.0f, -0.95f), Vector4.Lerp(StoneDark, Soil, 0.3f));
-        m.At(V(0, 2.6f, 0), 0, 1, () => Hall(m, 4.2f, 2.0f, 1.4f));
     }
 }

@@ -30,6 +30,9 @@ public sealed class ModelBuilder
 
     public Noise Noise => mNoise;
 
+    /// <summary>How much each face's colour wobbles; flat ground is painted evenly.</summary>
+    public float Wobble { get; set; } = 0.07f;
+
     /// <summary>Runs <paramref name="part"/> placed at <paramref name="at"/>, turned by <paramref name="yawDegrees"/> and scaled.</summary>
     public void At(Vector3 at, float yawDegrees, float scale, Action part)
     {
@@ -77,7 +80,7 @@ public sealed class ModelBuilder
 
     Vector4 Paint(Vector4 color)
     {
-        float k = 1f + (mNoise.Next() - 0.5f) * 0.07f;
+        float k = 1f + (mNoise.Next() - 0.5f) * Wobble;
         return new Vector4(Math.Clamp(color.X * k, 0, 1), Math.Clamp(color.Y * k, 0, 1), Math.Clamp(color.Z * k, 0, 1), color.W);
     }
 
@@ -123,12 +126,15 @@ public sealed class ModelBuilder
     public void Disc(Vector3 centre, float radius, int sides, Vector4 color, Func<float, float>? radiusAt = null)
     {
         var below = centre - new Vector3(0, 1, 0);
+        float wobble = Wobble;
+        Wobble = 0;
         for (int i = 0; i < sides; i++)
         {
             float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
             float r0 = radiusAt?.Invoke(a0) ?? radius, r1 = radiusAt?.Invoke(a1) ?? radius;
             Tri(centre, centre + Ring(a0, r0), centre + Ring(a1, r1), color, below);
         }
+        Wobble = wobble;
     }
 
     /// <summary>A lumpy ball (a tree's crown, a bush, a rock): an icosphere pushed in and out by noise.</summary>

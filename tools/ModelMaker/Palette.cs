@@ -7,7 +7,7 @@ public static class Palette
 {
     static Vector4 C(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
 
-    public static readonly Vector4 Grass = C(0xA6, 0xBE, 0x7A);
+    public static readonly Vector4 Grass = C(0x98, 0xAE, 0x74);
     public static readonly Vector4 GrassDark = C(0x86, 0xA2, 0x62);
     public static readonly Vector4 Rim = C(0x8B, 0x6B, 0x43);
     public static readonly Vector4 Paving = C(0xE3, 0xD6, 0xB6);
@@ -34,4 +34,7 @@ public static class Palette
     public static readonly Vector4 Crown = C(0xD8, 0x3A, 0x2E);
     public static readonly Vector4 Sand = C(0xE6, 0xD3, 0xA0);
     public static readonly Vector4 Soil = C(0x9E, 0x7E, 0x5A);
+    public static readonly Vector4 InkWater = C(0x3F, 0x4C, 0x55);
+    public static readonly Vector4 Earth = C(0xC4, 0x9A, 0x6C);
+    public static readonly Vector4 Greens = C(0x7F, 0xA8, 0x4F);
 }

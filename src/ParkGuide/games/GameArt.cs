@@ -176,8 +176,8 @@ public static class GameArt
     {
         var p = new PixelPainter(60, 60);
         var c = new Vector2(30, 30);
-        p.Ring(c, 25, 8, UIStyle.Gold.WithAlpha(0.35f));
-        p.Ring(c, 24, 3.5f, UIStyle.Gold);
+        p.Ring(c, 25, 10, Color.FromBytes(0xFF, 0xD2, 0x6A).WithAlpha(0.45f));
+        p.Ring(c, 24, 5f, Color.FromBytes(0xF2, 0xB2, 0x3A));
         return p.ToSprite("gobang_highlight");
     }
 
@@ -221,13 +221,14 @@ public static class GameArt
         p.Box(new Vector2(8), new Vector2(192, 272), 14, Color.FromBytes(0x7A, 0x2E, 0x24));
         p.Box(new Vector2(18), new Vector2(182, 262), 10, Color.FromBytes(0x92, 0x3C, 0x2E));
         var jar = Color.FromBytes(0xE9, 0xC9, 0x8A);
-        p.Ellipse(new Vector2(100, 160), new Vector2(52, 60), jar);
-        p.Box(new Vector2(76, 84), new Vector2(124, 112), 6, jar);
-        p.Box(new Vector2(70, 74), new Vector2(130, 90), 5, UIStyle.Seal);
-        p.Box(new Vector2(78, 134), new Vector2(122, 180), 4, UIStyle.Seal);
-        p.Line(new Vector2(88, 150), new Vector2(112, 150), 4, jar);
-        p.Line(new Vector2(100, 142), new Vector2(100, 172), 4, jar);
-        p.Line(new Vector2(88, 164), new Vector2(112, 164), 4, jar);
+        // A wine jar with a red seal on the upper part of the card; the prompt is written below it.
+        p.Ellipse(new Vector2(100, 92), new Vector2(38, 42), jar);
+        p.Box(new Vector2(82, 38), new Vector2(118, 56), 5, jar);
+        p.Box(new Vector2(76, 30), new Vector2(124, 42), 4, UIStyle.Seal);
+        p.Box(new Vector2(84, 74), new Vector2(116, 108), 4, UIStyle.Seal);
+        p.Line(new Vector2(92, 84), new Vector2(108, 84), 3.5f, jar);
+        p.Line(new Vector2(100, 79), new Vector2(100, 102), 3.5f, jar);
+        p.Line(new Vector2(92, 96), new Vector2(108, 96), 3.5f, jar);
         return p.ToSprite(Config.SPRITE_DRINK_CARD_BACK);
     }
 

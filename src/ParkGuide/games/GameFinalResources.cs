@@ -69,7 +69,7 @@ public static class GameFinalResources
         myBg.Type = ImageType.Sliced;
         myBg.Color = UIStyle.Gold.WithAlpha(0.35f);
         (rank.myRank, rank.myName, rank.myScore) = Columns(my.Transform, "", "", "", UIStyle.BodySize, UIStyle.Ink, "myRank", "myName", "myScore");
-        Label(my.Transform, "txt_my", "我的排名", UIStyle.SmallSize - 4, TopLeft, new Vector2(160, 30), new Vector2(90, 8), color: UIStyle.InkSoft);
+        Label(my.Transform, "txt_my", "我的排名", UIStyle.SmallSize - 4, TopLeft, new Vector2(160, 30), new Vector2(90, 24), color: UIStyle.InkSoft);
         rank.groupMy = my;
         my.SetActive(false);
 

@@ -12,8 +12,8 @@ public static class GamesResources
         GameFinalResources.Register(r);
         GobangResources.Register(r);
         KtvResources.Register(r);
-        //DRINK
-        //POEM
+        DrinkResources.Register(r);
+        PoemResources.Register(r);
     }
 
     static void RegisterSprites(ResourceRegistry r)

@@ -12,7 +12,7 @@ namespace ParkGuide;
 /// to place; the computer answers on the empty cell its line counts rate highest. The incense limits the game; a
 /// win scores more the faster it comes.
 /// </summary>
-public sealed class GobangController : UIGeneric
+public sealed class GobangController : UIGeneric, IScenicGameScreen
 {
     public enum State { Ready = 0, Black = 1, White = 2, BlackWin = 3, WhiteWin = 4 }
 

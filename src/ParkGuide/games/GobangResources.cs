@@ -59,13 +59,7 @@ public static class GobangResources
     static void BuildScreen(GameObject root)
     {
         var game = Screen<GobangController>(root);
-        Fill(root.Transform, "background", Color.FromBytes(0xEF, 0xE3, 0xC8));
-        var top = Fill(root.Transform, "top_band", Color.FromBytes(0x7A, 0x2E, 0x24));
-        top.RectTransform!.Place(Top, new Vector2(750, 150), Vector2.Zero, new Vector2(0.5f, 1));
-        var title = Label(root.Transform, "txt_title", "五子棋", UIStyle.TitleSize + 12, Top, new Vector2(400, 80), new Vector2(0, -75), color: UIStyle.PaperLight);
-        title.FontStyle = FontStyle.Bold;
-        var close = CloseButton(root.Transform, "btn_close");
-        close.RectTransform!.AnchoredPosition = new Vector2(-24, -44);
+        GameScreenFrame.Build(root, "五子棋", Color.FromBytes(0x7A, 0x2E, 0x24), out var close);
         close.OnClick.AddListener(game.OnCloseGobang);
 
         game.incense = Incense(root.Transform, new Vector2(0, -200), 560, out var spark);

@@ -1,5 +1,3 @@
-using Brindo;
-
 namespace ParkGuide;
 
 /// <summary>
@@ -45,12 +43,12 @@ public static class GobangRules
     }
 
     /// <summary>
-    /// The computer's cell: the highest value of every empty cell; among equal values one drawn from the shared
-    /// generator. Null when the board is full.
+    /// The computer's cell: the highest value of every empty cell, the first of equal values in board order (by the
+    /// first index, then the second), so the same board always gets the same answer. Null when the board is full.
     /// </summary>
     public static ScorePos? ComputerMove(int[,] map)
     {
-        int size = map.GetLength(0), best = -1, ties = 0;
+        int size = map.GetLength(0), best = -1;
         ScorePos pick = default;
         for (int i = 0; i < size; i++)
         {
@@ -58,10 +56,9 @@ public static class GobangRules
             {
                 if (map[i, j] != GobangData.Empty) continue;
                 int v = CellValue(map, i, j);
-                if (v < best) continue;
-                if (v > best) { best = v; ties = 0; }
-                // Reservoir draw: every cell of the top value is equally likely.
-                if (Tools.GetRandomInt(0, ++ties) == 0) pick = new ScorePos(v, i, j);
+                if (v <= best) continue;
+                best = v;
+                pick = new ScorePos(v, i, j);
             }
         }
         return best < 0 ? null : pick;

@@ -83,8 +83,10 @@ public sealed class UIAudioKTV : UIGeneric, INotificationHandler<GameSongDidUpda
     float mSilentSeconds;
     SubjectAggregation? mBus;
 
-    protected override void Start()
+    /// <summary>Subscribes as soon as the screen exists, so the answer to the request of <see cref="Init"/> is never missed.</summary>
+    protected override void Awake()
     {
+        base.Awake();
         mBus = ViewModelContext.Bus;
         mBus?.Subscribe<GameSongDidUpdate>(this);
     }

@@ -12,6 +12,9 @@ public static partial class Config
     /// <summary>The built-in game icons, followed by the game type.</summary>
     public const string PREFIX_SCENIC_ICON = "Texture/UI/";
 
+    /// <summary>The show mark's built-in picture, for bundles that bring none of their own.</summary>
+    public const string SPRITE_SCENIC_SHOW = "Texture/UI/show";
+
     /// <summary>The stand-in of a dialog game whose screen is not in this build.</summary>
     public const string SCREEN_GAME_PLACEHOLDER = "ui_game_placeholder";
 

@@ -14,6 +14,23 @@ public static class GameIconArt
     static readonly Color Jade = UIStyle.Jade;
     static readonly Color Gold = UIStyle.Gold;
 
+    /// <summary>The show mark: a red lantern with a gold tassel on the same paper disc.</summary>
+    public static Sprite Show(string name)
+    {
+        var p = new PixelPainter(Size, Size);
+        var c = new Vector2(Size / 2f);
+        p.Disc(c, 62, UIStyle.PaperEdge);
+        p.Disc(c, 56, Paper);
+        p.Ring(c, 50, 3, Gold.WithAlpha(0.7f));
+        p.Line(new Vector2(64, 22), new Vector2(64, 34), 3, Ink);
+        p.Box(new Vector2(52, 32), new Vector2(76, 38), 2, Gold);
+        p.Ellipse(new Vector2(64, 62), new Vector2(26, 26), Seal);
+        for (int i = -1; i <= 1; i++) p.Ellipse(new Vector2(64 + i * 10, 62), new Vector2(3, 24), Color.FromBytes(0x8E, 0x30, 0x22).WithAlpha(0.6f));
+        p.Box(new Vector2(52, 86), new Vector2(76, 92), 2, Gold);
+        p.Line(new Vector2(64, 92), new Vector2(64, 106), 4, Gold);
+        return p.ToSprite(name);
+    }
+
     public static Sprite Paint(int type, string name)
     {
         var p = new PixelPainter(Size, Size);

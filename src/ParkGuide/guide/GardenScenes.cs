@@ -19,7 +19,7 @@ public static class GardenScenes
     public const string GameCameraName = "GameCamera";
 
     /// <summary>The camera's rest: south of the centre, above it, looking north at it.</summary>
-    public static readonly Vector3 RestOffset = new(0, 13f, -30f);
+    public static readonly Vector3 RestOffset = new(0, 20f, -30f);
 
     /// <summary>The orbit sweeps from behind the garden round to the rest view.</summary>
     static readonly float[] OrbitDegrees = [200, 160, 120, 80, 40, 0];
@@ -27,8 +27,10 @@ public static class GardenScenes
     /// <summary>Yaw limits of the swing about the rest view.</summary>
     public const float SwingLimit = 30f;
 
-    static readonly Color Sky = Color.FromBytes(0xE9, 0xE4, 0xD2);
-    static readonly Color Land = Color.FromBytes(0xC9, 0xC4, 0x96);
+    static readonly Color Sky = Color.FromBytes(0xE2, 0xE6, 0xDC);
+    static readonly Color Land = Color.FromBytes(0xC9, 0xC2, 0xA0);
+    static readonly Color FarHill = Color.FromBytes(0xAE, 0xBF, 0xB8);
+    static readonly Color NearHill = Color.FromBytes(0x9F, 0xB2, 0x8C);
 
     public static void Register(Game game)
     {
@@ -49,7 +51,7 @@ public static class GardenScenes
         camGo.Transform.Position = center + RestOffset;
         camGo.Transform.LookAt(center);
         var cam = camGo.AddComponent<Camera>();
-        cam.FieldOfView = 50f;
+        cam.FieldOfView = 60f;
         cam.BackgroundColor = Sky;
         var swing = camGo.AddComponent<CameraSwingManager>();
         float restYaw = camGo.Transform.EulerAngles.Y;
@@ -61,7 +63,7 @@ public static class GardenScenes
         gameCamGo.Transform.Position = center + new Vector3(0, 26f, -22f);
         gameCamGo.Transform.LookAt(center);
         var gameCam = gameCamGo.AddComponent<Camera>();
-        gameCam.FieldOfView = 50f;
+        gameCam.FieldOfView = 60f;
         gameCam.BackgroundColor = Sky;
         gameCamGo.SetActive(false);
 
@@ -77,6 +79,8 @@ public static class GardenScenes
         ground.AddComponent<MeshFilter>().Mesh = Mesh.CreatePlane(400);
         ground.AddComponent<MeshRenderer>().Color = Land;
 
+        BuildHills(center);
+
         var holder = new GameObject(ModelHolderName);
         holder.Transform.Position = center;
         var control = holder.AddComponent<TouchController>();
@@ -90,6 +94,30 @@ public static class GardenScenes
         host.show = BuildShow(host);
         host.uiflower = BuildSceneGame(host, "flower", endsByReset: false);
         host.dc = BuildSceneGame(host, "defend", endsByReset: true);
+    }
+
+    /// <summary>Two rings of soft hills far round the garden, like layers of paper behind a painted scene.</summary>
+    static void BuildHills(Vector3 center)
+    {
+        var hills = new GameObject("hills");
+        var mesh = MeshShapes.Sphere(1f, 12, 6, "hill");
+        for (int ring = 0; ring < 2; ring++)
+        {
+            int count = ring == 0 ? 16 : 12;
+            float radius = ring == 0 ? 95f : 72f;
+            for (int i = 0; i < count; i++)
+            {
+                // Fixed wobbles (no random source needed): every visit sees the same skyline.
+                float a = (i + ring * 0.5f) * MathF.Tau / count;
+                float wobble = MathF.Sin(i * 2.3f + ring) * 0.5f + 0.5f;
+                var hill = new GameObject("hill", parent: hills.Transform);
+                hill.Transform.Position = center + new Vector3(MathF.Sin(a) * radius, -3f, MathF.Cos(a) * radius);
+                hill.Transform.LocalScale = new Vector3(22f + wobble * 14f, 9f + wobble * 8f - ring * 2f, 14f);
+                hill.Transform.LookAt(center + new Vector3(0, hill.Transform.Position.Y - center.Y, 0));
+                hill.AddComponent<MeshFilter>().Mesh = mesh;
+                hill.AddComponent<MeshRenderer>().Color = ring == 0 ? FarHill : NearHill;
+            }
+        }
     }
 
     /// <summary>A point of the orbit at an angle round the centre: 0 is the rest view, from the south.</summary>

@@ -149,10 +149,12 @@ public sealed class Scenic : Component
         t.LookAt(center);
         mOrbit = t.TweenPath(points[1..], OrbitSeconds, PathKind.CatmullRom).SetLookAt(center).SetEase(Ease.Linear);
         mOrbit.OnComplete(EndOrbit);
+        Logger.Info("[scenic] {0}: orbit starts", mScenicInfo?.id);
     }
 
     void EndOrbit()
     {
+        if (mOrbit != null) Logger.Info("[scenic] {0}: orbit ends", mScenicInfo?.id);
         mOrbit = null;
         mScenicScene?.Refresh3DUI();
         RefreshUI(true);

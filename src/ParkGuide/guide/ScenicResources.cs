@@ -21,6 +21,7 @@ public static class ScenicResources
             var path = Config.PREFIX_SCENIC_ICON + t.ToString(CultureInfo.InvariantCulture);
             r.RegisterLazy(path, () => GameIconArt.Paint(t, path));
         }
+        r.RegisterLazy(Config.SPRITE_SCENIC_SHOW, () => GameIconArt.Show(Config.SPRITE_SCENIC_SHOW));
     }
 
     /// <summary>The badges' component, so a garden bundle can carry it; the mark takes its picture from the bundle.</summary>

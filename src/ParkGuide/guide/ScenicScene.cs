@@ -25,7 +25,7 @@ public sealed class ScenicScene : Component
     /// <summary>True while the badges rise.</summary>
     public bool mUp = true;
 
-    /// <summary>The mark's picture, from the garden's bundle.</summary>
+    /// <summary>The mark's picture, from the garden's bundle; the built-in show mark when it brings none.</summary>
     public Sprite? markSprite;
 
     public ScenicInfo? mScenicInfo;
@@ -50,7 +50,7 @@ public sealed class ScenicScene : Component
 
     protected override void Start()
     {
-        if (mark != null && markSprite != null) mark.Sprite = markSprite;
+        if (mark != null) mark.Sprite = markSprite ?? Resources.Load<Sprite>(Config.SPRITE_SCENIC_SHOW);
     }
 
     /// <summary>Sets the garden and its host and applies the karaoke rule.</summary>

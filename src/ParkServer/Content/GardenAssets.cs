@@ -1,11 +1,13 @@
 using System.Numerics;
+using ParkModels;
 
 namespace ParkServer.Content;
 
 /// <summary>
 /// What a garden's bundle holds: the badges "scenic_scene" (the app's ScenicScene with its "icon" and "mark",
-/// floating over the garden's centre), the garden model "scenic_master" with its "model" and "show" parts, the small
-/// "scenic_master_mini", and the mark's picture.
+/// floating over the garden's centre; their pictures are the app's own), the garden "scenic_master" filled from the
+/// model "garden" (its nodes "model" and "show"), and the small "scenic_master_mini" from "garden_mini". The models
+/// are built by the model generator here, at content build time, and kept with the other content files by the manifest.
 /// </summary>
 public static class GardenAssets
 {
@@ -18,15 +20,17 @@ public static class GardenAssets
 
     public static IReadOnlyList<BundleAsset> Of(ContentRequest request)
     {
-        var badges = new PrefabNode("scenic_scene", [PrefabComponent.Of("ScenicScene", ("markSprite", "mark"))],
+        var key = request.Parts.Count > 0 ? request.Parts[0] : "";
+        var badges = new PrefabNode("scenic_scene", [PrefabComponent.Of("ScenicScene")],
             [PrefabNode.Of("icon").At(new Vector3(-BadgeSpread, 0, 0)), PrefabNode.Of("mark").At(new Vector3(BadgeSpread, 0, 0))],
             Center + new Vector3(0, BadgeHeight, 0));
         return
         [
             BundleAsset.PrefabOf(badges),
-            ContentBuilder.Prefab("scenic_master", null, PrefabNode.Of("model"), PrefabNode.Of("show")),
-            ContentBuilder.Prefab("scenic_master_mini", null, PrefabNode.Of("model")),
-            ContentBuilder.Picture("mark", request.Title + "演出", 64),
+            BundleAsset.Model("garden", GlbExport.Garden(key)),
+            BundleAsset.Model("garden_mini", GlbExport.Mini(key)),
+            ContentBuilder.Prefab("scenic_master", PrefabComponent.Of("Model", ("model", "garden"))),
+            ContentBuilder.Prefab("scenic_master_mini", PrefabComponent.Of("Model", ("model", "garden_mini"))),
         ];
     }
 }

@@ -15,7 +15,7 @@ public sealed class SimArSessionTests : IDisposable
     public SimArSessionTests()
     {
         mDevice = SimDevice.Of(mGame);
-        SimArKeys.Stand(mDevice, new GeoPoint(32.04, 119.01), heading: 90);
+        SimArKeys.Stand(mDevice, new GeoPoint(41.86, 112.85), heading: 90);
         mSession = SimArSession.Of(mGame);
         mSession.Start();
     }

@@ -35,7 +35,7 @@ public sealed class SimLocationTests : IDisposable
     public void The_service_initialises_then_runs_with_fresh_fixes_and_stops()
     {
         var service = mSensors.Location;
-        Sim.SetPosition(32.04, 119.01, 8);
+        Sim.SetPosition(41.86, 112.85, 8);
         Assert.Equal(LocationServiceStatus.Stopped, service.Status);
         service.Start();
         Assert.Equal(LocationServiceStatus.Initializing, service.Status);
@@ -44,11 +44,11 @@ public sealed class SimLocationTests : IDisposable
         Seconds(0.6);
         Assert.Equal(LocationServiceStatus.Running, service.Status);
         var fix = service.LastData;
-        Assert.Equal((32.04, 119.01, 8.0, 5.0), (fix.Latitude, fix.Longitude, fix.Altitude, fix.HorizontalAccuracy));
+        Assert.Equal((41.86, 112.85, 8.0, 5.0), (fix.Latitude, fix.Longitude, fix.Altitude, fix.HorizontalAccuracy));
         Assert.Equal(mGame.Clock.UtcNow.ToUnixTimeMilliseconds() / 1000.0, fix.Timestamp, 0.05);
 
         Sim.Move(0, 100);
-        Assert.Equal(100, (service.LastData.Latitude - 32.04) * MetresPerDegree, 1e-6);
+        Assert.Equal(100, (service.LastData.Latitude - 41.86) * MetresPerDegree, 1e-6);
         service.Stop();
         Assert.Equal(LocationServiceStatus.Stopped, service.Status);
     }
@@ -71,7 +71,7 @@ public sealed class SimLocationTests : IDisposable
     [Fact]
     public void A_walk_follows_its_path_at_its_pace_and_the_compass_faces_the_way()
     {
-        var start = new GeoPoint(32.0400, 119.0100);
+        var start = new GeoPoint(41.8600, 112.8500);
         var corner = start with { Latitude = start.Latitude + 100 / MetresPerDegree };
         var end = corner with { Longitude = corner.Longitude + 50 / (MetresPerDegree * Math.Cos(corner.Latitude * Math.PI / 180)) };
         Sim.Walk([start, corner, end], metresPerSecond: 2);
@@ -91,7 +91,7 @@ public sealed class SimLocationTests : IDisposable
     [Fact]
     public void A_looping_walk_goes_round_again()
     {
-        var a = new GeoPoint(32.04, 119.01);
+        var a = new GeoPoint(41.86, 112.85);
         var b = a with { Latitude = a.Latitude + 10 / MetresPerDegree };
         Sim.Walk([a, b, a], metresPerSecond: 1, loop: true);
         Seconds(25); // 20 m a lap: 5 m into the second lap
@@ -104,7 +104,7 @@ public sealed class SimLocationTests : IDisposable
     {
         mGame.AddSystem(new SimLocationKeys(mSensors));
         Sim.Places.Add(new GeoPoint(41.86365, 112.85195, 0, "砚池园"));
-        Sim.SetPosition(32.04, 119.01);
+        Sim.SetPosition(41.86, 112.85);
         mSensors.Compass.Enabled = true;
 
         void Press(params Key[] keys)
@@ -116,11 +116,11 @@ public sealed class SimLocationTests : IDisposable
         }
 
         Press(Key.Up); // without Alt the app keeps its arrows
-        Assert.Equal(32.04, Sim.Position.Latitude);
+        Assert.Equal(41.86, Sim.Position.Latitude);
         Press(Key.LeftAlt, Key.Up);
-        Assert.Equal(SimLocationKeys.StepMetres, NorthMetres(new GeoPoint(32.04, 119.01), Sim.Position), 1e-6);
+        Assert.Equal(SimLocationKeys.StepMetres, NorthMetres(new GeoPoint(41.86, 112.85), Sim.Position), 1e-6);
         Press(Key.LeftAlt, Key.LeftShift, Key.Down);
-        Assert.Equal(SimLocationKeys.StepMetres - SimLocationKeys.LongStepMetres, NorthMetres(new GeoPoint(32.04, 119.01), Sim.Position), 1e-6);
+        Assert.Equal(SimLocationKeys.StepMetres - SimLocationKeys.LongStepMetres, NorthMetres(new GeoPoint(41.86, 112.85), Sim.Position), 1e-6);
 
         mSensors.SimCompass.Follow = null;
         mSensors.SimCompass.TrueHeading = 0;

@@ -67,6 +67,23 @@ public sealed class ScenePassTests : IDisposable
         Assert.Equal(3, mFrame.Scene.LastCulled);
     }
 
+    [Theory]
+    [InlineData(false, 3.5f, true)]
+    [InlineData(false, 12f, false)]
+    [InlineData(true, 3.5f, false)]
+    [InlineData(true, 1.5f, true)]
+    // At 10 units a 60° perspective view is about 11.5 high and 6.5 wide on the design screen; an orthographic one of
+    // size 2 is 4 high and 2.25 wide at every distance.
+    public void Culling_follows_the_camera_projection(bool orthographic, float sideways, bool seen)
+    {
+        var cam = MakeCamera("cam", new Vector3(0, 0, -10), Vector3.Zero);
+        cam.Orthographic = orthographic;
+        cam.OrthographicSize = 2;
+        MakeCube("cube", new Vector3(sideways, 0, 0));
+        Render();
+        Assert.Equal(seen, Seen(cam).Length == 1);
+    }
+
     [Fact]
     public void Cameras_draw_by_depth_render_texture_ones_first_and_a_disabled_camera_draws_nothing()
     {

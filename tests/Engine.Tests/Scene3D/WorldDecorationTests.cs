@@ -49,7 +49,7 @@ public sealed class WorldDecorationTests : IDisposable
     {
         var cam = MakeCamera(new Vector3(0, 0, -5), Vector3.Zero);
         var label = new GameObject("label").AddComponent<WorldText>();
-        label.Text = "南京园";
+        label.Text = "砚池园";
         label.LineHeight = 1;
         mFrame.Render(mGame, mRecorder);
         var draw = Assert.Single(mRecorder.DrawsOf(cam));

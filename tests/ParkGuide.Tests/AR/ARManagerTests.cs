@@ -75,7 +75,7 @@ public sealed class ARManagerTests : ServiceTestBase
     public void IsNearby_without_a_position_is_never_near()
     {
         Assert.False(mAR.IsNearby(GardenWgs, null, 1000));
-        Assert.False(mAR.IsNearby(GardenWgs, [119.0], 1000));
+        Assert.False(mAR.IsNearby(GardenWgs, [112.8], 1000));
     }
 
     sealed record Spot(string Name, double[]? Loc);
@@ -89,7 +89,7 @@ public sealed class ARManagerTests : ServiceTestBase
     [Fact]
     public void Nearest_keeps_the_nearer_spot_within_1000_m_and_answers_an_empty_list_beyond()
     {
-        var me = new Location(32.0400, 119.0100);
+        var me = new Location(41.8600, 112.8500);
         var near = SpotAt("near", North(me, 300));
         var far = SpotAt("far", North(me, 800));
         var nearest = ARManager.Nearest(me, [far, near], s => s.Loc);
@@ -104,7 +104,7 @@ public sealed class ARManagerTests : ServiceTestBase
     public void Nearest_just_inside_1000_m_is_kept_and_half_a_metre_beyond_is_not()
     {
         // The spot is converted GCJ → WGS by one step, so build its position back from the measured point.
-        var spot = new Location(32.0400, 119.0100);
+        var spot = new Location(41.8600, 112.8500);
         var gcj = LocationManager.WgsToGcj(spot.Latitude, spot.Longitude);
         double[] loc = [gcj.Longitude, gcj.Latitude];
         var measured = LocationManager.GcjToWgs(loc[1], loc[0]);
@@ -118,10 +118,10 @@ public sealed class ARManagerTests : ServiceTestBase
     [Fact]
     public void Nearest_answers_nothing_when_a_spot_has_no_usable_position_or_there_are_none()
     {
-        var me = new Location(32.0400, 119.0100);
+        var me = new Location(41.8600, 112.8500);
         var close = SpotAt("close", North(me, 10));
         Assert.Null(ARManager.Nearest(me, [close, new Spot("zero", [0, 0])], s => s.Loc));
-        Assert.Null(ARManager.Nearest(me, [new Spot("short", [119.0]), close], s => s.Loc));
+        Assert.Null(ARManager.Nearest(me, [new Spot("short", [112.8]), close], s => s.Loc));
         Assert.Null(ARManager.Nearest(me, [new Spot("none", null), close], s => s.Loc));
         Assert.Null(ARManager.Nearest(me, Array.Empty<Spot>(), s => s.Loc));
     }
@@ -129,7 +129,7 @@ public sealed class ARManagerTests : ServiceTestBase
     [Fact]
     public void NearestScenics_looks_only_at_the_navigable_spots_of_the_home_page()
     {
-        var me = new Location(32.0400, 119.0100);
+        var me = new Location(41.8600, 112.8500);
         Assert.Null(mAR.NearestScenics(me));
 
         var spot = SpotAt("spot", North(me, 200));
@@ -141,11 +141,11 @@ public sealed class ARManagerTests : ServiceTestBase
     [Fact]
     public void World_map_records_carry_the_spots_position_and_every_sparse_map_in_order()
     {
-        var a = Record("a", 0, [119.01, 32.04], "m1", "m2");
+        var a = Record("a", 0, [112.85, 41.86], "m1", "m2");
         var b = Record("b", 0, null);
-        var c = Record("c", 0, [119.02, 32.05], "m3");
+        var c = Record("c", 0, [112.86, 41.87], "m3");
         var world = mAR.ConvertToWorldMapScenic(a);
-        Assert.Equal(("a", 2, 32.04, 119.01), (world.id, world.show_sub_type, world.lat, world.lng));
+        Assert.Equal(("a", 2, 41.86, 112.85), (world.id, world.show_sub_type, world.lat, world.lng));
         Assert.Equal(["m1", "m2"], mAR.GetWorldMapMetaList(world).Select(m => m.map!.id));
         var bare = mAR.ConvertToWorldMapScenic(b);
         Assert.Equal((0.0, 0.0), (bare.lat, bare.lng));

@@ -215,6 +215,30 @@ public sealed class GobangTests
         Assert.Equal("0", s.Final!.text_score!.Value);
     }
 
+    /// <summary>The computer answers the same board the same way, so this line of play (the end-to-end script's) wins.</summary>
+    public static readonly (int i, int j)[] WinningLine = [(7, 7), (5, 5), (4, 5), (7, 6), (2, 6), (7, 5), (7, 4), (7, 8)];
+
+    [Fact]
+    public void A_scripted_line_of_play_beats_the_computer_through_real_taps()
+    {
+        using var s = new GameSession();
+        var game = OpenGame(s);
+        foreach (var (i, j) in WinningLine)
+        {
+            if ((i, j) != (7, 7))
+            {
+                s.App.UI.Tap(Pixel(i, j));
+                s.App.Run(0.3f);
+            }
+            s.App.UI.Tap(Pixel(i, j));
+            Assert.Equal(GobangData.Black, GobangData.Map[i, j]);
+            s.App.Run(0.8f);
+        }
+        Assert.True(game.finish);
+        Assert.True(game.mGameScore > 0);
+        Assert.Equal(5, game.mWinCells.Count);
+    }
+
     [Theory]
     [InlineData(0, "00:00.00")]
     [InlineData(65.5f, "01:05.50")]

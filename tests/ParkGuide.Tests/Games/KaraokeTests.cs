@@ -59,7 +59,8 @@ public sealed class KaraokeTests
         Assert.Same(g.Host, ktv.mScenic);
         Assert.False(g.Host.cam!.Enabled);
         Assert.True(g.App.StepUntil(() => ktv.accompanyAudioSource!.Clip != null));
-        ktv.OnClose(); // its close button, which the introduction's veil covers until the visitor moves on
+        g.App.Run(1f); // the fade that opened the game is over
+        g.App.UI.Tap("btnClose"); // over the introduction's veil, and the top-most of that name
         g.App.Run(0.5f);
         Assert.Empty(g.Hud.Screens.OfType<UIAudioKTV>());
         Assert.True(g.Host.cam.Enabled);

@@ -116,7 +116,7 @@ public sealed class CollectionBookTests
     }
 
     [Theory]
-    [InlineData("解锁南京园，领略六朝古都的园林气韵。", 3, new[] { "解锁南京园，领略", "六朝古都的园林气", "韵。" })]
+    [InlineData("解锁砚池园，在青石前续上半句诗，领略墨韵。", 3, new[] { "解锁砚池园，在青", "石前续上半句诗，", "领略墨韵。" })]
     [InlineData("一二三四五六七八九十一二三四五六七八九十", 2, new[] { "一二三四五六七八", "九十一二三四五六" })]
     [InlineData("", 2, new[] { "", "" })]
     public void A_description_fills_columns_of_eight_and_drops_what_the_columns_cannot_hold(string text, int columns, string[] expected)

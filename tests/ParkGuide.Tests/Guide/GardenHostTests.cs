@@ -38,7 +38,8 @@ public sealed class GardenHostTests
         Assert.True(g.IconShown && g.MarkShown);
         Assert.Equal(host.center + GardenScenes.RestOffset, cam.Position, new Vector3Comparer(0.01f));
         Assert.Equal("炊烟园", overlay.title!.Value);
-        Assert.NotNull(host.Model);
+        Assert.NotEmpty(host.Model!.GetComponentsInChildren<MeshRenderer>());
+        Assert.NotEmpty(host.show!.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
 
         overlay.OnCloseButtonClick();
         g.App.Run(1.6f);
@@ -52,6 +53,29 @@ public sealed class GardenHostTests
         g.App.Step(2);
         Assert.True(g.IconShown && g.MarkShown);
         Assert.True(g.Overlay!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_badges_bob_a_second_up_and_a_second_down_without_drifting_away()
+    {
+        using var g = new GardenSession();
+        g.Download(1);
+        g.Enter(1);
+        g.App.Run(8.2f);
+        var icon = g.Badges!.icon!.Transform;
+        var heights = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            g.App.Run(0.1f);
+            heights.Add(icon.Position.Y);
+        }
+        var steps = heights.Zip(heights.Skip(1), (a, b) => b - a).ToList();
+        Assert.Contains(steps, d => d > 0.01f);
+        Assert.Contains(steps, d => d < -0.01f);
+        // Turns come about once a second: the sign of the motion changes a few times in four seconds, not every step.
+        int turns = steps.Zip(steps.Skip(1), (a, b) => MathF.Sign(a) != MathF.Sign(b) ? 1 : 0).Sum();
+        Assert.InRange(turns, 2, 6);
+        Assert.InRange(heights.Max() - heights.Min(), 0.1f, 2f);
     }
 
     [Fact]
@@ -73,10 +97,7 @@ public sealed class GardenHostTests
     }
 
     [Theory]
-    [InlineData(1, "ui_poem", "诗词填字")]
-    [InlineData(2, "ui_drink", "猜酒游戏")]
     [InlineData(4, "ui_cook", "制作美食")]
-    [InlineData(5, "ui_gobang", "五子棋")]
     public void A_dialog_game_opens_one_second_after_the_tap_and_its_closing_hands_the_garden_back(int marker, string screen, string game)
     {
         using var g = new GardenSession();
@@ -107,12 +128,43 @@ public sealed class GardenHostTests
         g.App.Step(2);
         Assert.Empty(g.Hud.Screens.OfType<UIGamePlaceholder>());
         Assert.True(host.cam.Enabled);
+        Assert.True(g.IconShown, "the badges show again over the garden");
         Assert.True(CameraSwingManager.Instance.mStatus);
         Assert.True(bird.IsPlaying);
         Assert.Equal(Scenic.HostState.Idle, host.State);
         var exit = Assert.Single(g.Analytics("exitGame"));
         Assert.Equal(game, (string?)exit["vars"]!["gameName"]);
-        Assert.Equal(5, (double)exit["vars"]!["gameTime_var"]!);
+        // Played a little over 5 s; both ends are whole Unix seconds, so 5 or 6.
+        Assert.InRange((double)exit["vars"]!["gameTime_var"]!, 5, 6);
+    }
+
+    [Theory]
+    [InlineData(1, typeof(UIPoem), "诗词填字")]
+    [InlineData(2, typeof(UIDrink), "猜酒游戏")]
+    [InlineData(5, typeof(GobangController), "五子棋")]
+    public void A_garden_opens_its_own_game_screen_and_takes_the_garden_back_when_it_closes(int marker, Type screen, string game)
+    {
+        using var g = new GardenSession();
+        g.Download(marker);
+        g.Enter(marker);
+        g.App.Run(8.2f);
+        var host = g.Host;
+        g.App.UI.Tap(ScenicScene.IconButtonName);
+        g.App.Run(1.1f);
+        var opened = Assert.Single(g.Hud.Screens, s => s.GetType() == screen);
+        Assert.Empty(g.Hud.Screens.OfType<UIGamePlaceholder>());
+        Assert.False(host.cam!.Enabled);
+        Assert.False(CameraSwingManager.Instance!.mStatus);
+
+        g.App.Run(3f);
+        g.App.Screens.CloseDialog(opened);
+        g.App.Run(0.5f);
+        Assert.True(opened == null);
+        Assert.True(host.cam.Enabled);
+        Assert.True(CameraSwingManager.Instance.mStatus);
+        Assert.Equal(Scenic.HostState.Idle, host.State);
+        var exit = Assert.Single(g.Analytics("exitGame"));
+        Assert.Equal(game, (string?)exit["vars"]!["gameName"]);
     }
 
     [Theory]
@@ -144,7 +196,7 @@ public sealed class GardenHostTests
         Assert.False(gameCamera.GameObject.ActiveSelf);
         Assert.True(normal.GameObject.ActiveSelf);
         Assert.Equal(Scenic.HostState.Idle, host.State);
-        Assert.Equal(3, (double)Assert.Single(g.Analytics("exitGame"))["vars"]!["gameTime_var"]!);
+        Assert.InRange((double)Assert.Single(g.Analytics("exitGame"))["vars"]!["gameTime_var"]!, 3, 4);
     }
 
     [Theory]

@@ -90,10 +90,10 @@ public sealed class ParkMapProjectionTests
     [Fact]
     public void A_place_without_a_position_has_no_pixel()
     {
-        var projection = new ParkMapProjection(100, 100, 119, 119.01, 32, 32.01);
+        var projection = new ParkMapProjection(100, 100, 112.84, 112.85, 41.85, 41.86);
         Assert.Null(projection.ToPixel(null));
-        Assert.Null(projection.ToPixel([119.0]));
-        Assert.True(projection.Contains(119.005, 32.005));
-        Assert.False(projection.Contains(119.02, 32.005));
+        Assert.Null(projection.ToPixel([112.845]));
+        Assert.True(projection.Contains(112.845, 41.855));
+        Assert.False(projection.Contains(112.86, 41.855));
     }
 }

@@ -36,7 +36,7 @@ public sealed class LocationManagerTests
     [Fact]
     public void Haversine_is_zero_for_one_place_and_exact_along_a_meridian_and_the_equator()
     {
-        var p = new Location(32.04, 119.01, 30);
+        var p = new Location(41.86, 112.85, 30);
         Assert.Equal(0, LocationManager.HaversineDistance(p, p.Clone()));
         Assert.Equal(MetresPerRadian * Math.PI / 2, LocationManager.HaversineDistance(new Location(0, 0), new Location(90, 0)), 1e-6);
         Assert.Equal(MetresPerRadian * Math.PI / 180, LocationManager.HaversineDistance(new Location(0, 10), new Location(0, 11)), 1e-6);
@@ -60,8 +60,8 @@ public sealed class LocationManagerTests
     [Fact]
     public void HorizontalVectorFromTo_along_a_parallel_points_east_or_west_with_the_haversine_length()
     {
-        var from = new Location(32.04, 119.00);
-        var east = new Location(32.04, 119.01);
+        var from = new Location(41.86, 112.84);
+        var east = new Location(41.86, 112.85);
         var v = LocationManager.HorizontalVectorFromTo(from, east);
         Assert.Equal(0, v.X, 1e-9);
         Assert.Equal(LocationManager.HaversineDistance(from, east), v.Y, 1e-9);
@@ -72,9 +72,9 @@ public sealed class LocationManagerTests
     }
 
     [Theory]
-    [InlineData(32.04, 45)]
+    [InlineData(41.86, 45)]
     [InlineData(60.0, 45)]
-    [InlineData(32.04, 30)]
+    [InlineData(41.86, 30)]
     public void HorizontalVectorFromTo_points_the_way_the_place_lies_on_the_ground(double latitude, double bearing)
     {
         // A place 800 m away at a known bearing, laid out in ground metres.
@@ -93,8 +93,8 @@ public sealed class LocationManagerTests
     [Fact]
     public void Scene_placement_puts_east_on_x_height_on_y_and_north_on_z()
     {
-        var from = new Location(32.04, 119.01, 10);
-        var to = new Location(32.04 + 100 / MetresPerRadian * 180 / Math.PI, 119.01, 25);
+        var from = new Location(41.86, 112.85, 10);
+        var to = new Location(41.86 + 100 / MetresPerRadian * 180 / Math.PI, 112.85, 25);
         var v = LocationManager.VectorFromTo(from, to, ignoreHeight: false);
         Assert.Equal(0, v.X, 1e-6);
         Assert.Equal(15, v.Y, 1e-9);

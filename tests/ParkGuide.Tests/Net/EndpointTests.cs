@@ -45,7 +45,7 @@ public sealed class EndpointTests
     /// <summary>Calls an endpoint with plausible arguments, as its callers do.</summary>
     internal static void Call(string endpoint, string userId, string mobile)
     {
-        double[] loc = [118.75, 32.03];
+        double[] loc = [112.85, 41.86];
         switch (endpoint)
         {
             case "GetSms": HttpHelper.GetSms(mobile); break;

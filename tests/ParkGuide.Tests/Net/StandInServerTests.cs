@@ -82,7 +82,7 @@ public sealed class StandInServerTests
         HttpHelper.PushPortalUnlocked(userId, portal.id!, portal.name!, () => answered++);
         HttpHelper.PushPhotoModelUnlocked(userId, prop.id!, prop.name!, prop.type!, () => answered++);
         HttpHelper.PushAdventureResult(userId, adventure.id!, adventure.title!, () => answered++);
-        HttpHelper.SendBarrage(userId, "", [118.75, 32.03], "好看的园子", portal.id!, portal.name!, "情绪", () => answered++);
+        HttpHelper.SendBarrage(userId, "", [112.85, 41.86], "好看的园子", portal.id!, portal.name!, "情绪", () => answered++);
         HttpHelper.PushAchievementResult(achievement.id!);
         HttpHelper.PushGameResult("poem", 77);
         HttpHelper.PushPhotoUsed(userId, prop.name!, prop.type!);
