@@ -79,6 +79,15 @@ public static class Program
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
                 DevicePermissionPanel.Install(game);
                 game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
+                Engine.Vision.CvPoseSolver.Install();
+                if (Engine.Media.FfmpegClipEncoder.IsAvailable())
+                {
+                    Engine.Media.ClipRecorder.EncoderFactory = () => new Engine.Media.FfmpegClipEncoder();
+                    Engine.Media.ClipRecorder.SoundFactory = () => new Engine.Media.MicrophoneSoundInput();
+                    Engine.Media.VideoPlayer.SourceFactory = path => Engine.Media.FfmpegVideoSource.Open(path);
+                }
+                else Log.Error("[Desktop] no ffmpeg on this machine: clips cannot be recorded");
+                Engine.Device.SimArSession.Of(game).Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
             }
             if (options.Script != null)
             {

@@ -129,6 +129,12 @@ public sealed class ScriptRunner : IFrameSystem
             case "stand":
                 Stand(game, w[1], w[2]);
                 return true;
+            case "head":
+                // "head YAW PITCH ROLL": turns the synthetic head before the front camera (degrees).
+                var angles = mCurrent![5..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Seconds).ToArray();
+                var head = Engine.Device.SimFrontCamera.Of(game).Heads[0];
+                (head.Yaw, head.Pitch, head.Roll) = ((float)angles[0], (float)angles[1], (float)angles[2]);
+                return true;
             case "step":
                 Engine.Device.SimArKeys.Step(Engine.Device.SimDevice.Of(game), Seconds(w[1]));
                 return true;
