@@ -77,6 +77,6 @@ public sealed class KaraokeJourneyTests
     }
 
     /// <summary>Whether the program has printed such a line by now or within the seconds, whatever commands read since.</summary>
-    static void Printed(DesktopSession app, Regex line, int seconds)
+    internal static void Printed(DesktopSession app, Regex line, int seconds)
         => Assert.True(SpinWait.SpinUntil(() => line.IsMatch(app.Output), TimeSpan.FromSeconds(seconds)), $"never printed /{line}/");
 }

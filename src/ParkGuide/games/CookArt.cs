@@ -13,15 +13,15 @@ public static class CookArt
     public static Sprite Pot()
     {
         var p = new PixelPainter(380, 240);
-        p.Ellipse(new Vector2(190, 226), new Vector2(170, 12), UIStyle.Ink.WithAlpha(0.25f));
+        p.Ellipse(new Vector2(190, 198), new Vector2(150, 12), UIStyle.Ink.WithAlpha(0.25f));
         // Handles, the bowl, then the broth seen over the rim.
         p.Box(new Vector2(4, 56), new Vector2(48, 80), 10, Iron);
         p.Box(new Vector2(332, 56), new Vector2(376, 80), 10, Iron);
-        p.Shape(d => Vector2.Distance(new Vector2(d.X, d.Y * 1.55f), new Vector2(190, 62 * 1.55f)) - 160, Iron, 30, 62, 350, 222);
+        p.Shape(d => Vector2.Distance(new Vector2(d.X, d.Y * 1.25f), new Vector2(190, 62 * 1.25f)) - 160, Iron, 30, 62, 350, 222);
         p.Box(new Vector2(30, 50), new Vector2(350, 74), 12, IronLight);
         p.Ellipse(new Vector2(190, 62), new Vector2(150, 16), Broth);
         p.Ellipse(new Vector2(150, 58), new Vector2(40, 5), Color.White.WithAlpha(0.35f));
-        p.Line(new Vector2(80, 130), new Vector2(110, 180), 6, IronLight.WithAlpha(0.6f));
+        p.Line(new Vector2(70, 100), new Vector2(100, 150), 6, IronLight.WithAlpha(0.5f));
         return p.ToSprite("cook_pot");
     }
 
@@ -30,7 +30,7 @@ public static class CookArt
         var p = new PixelPainter(320, 150);
         p.Shape(d => Vector2.Distance(new Vector2(d.X, d.Y * 2.2f), new Vector2(160, 136 * 2.2f)) - 150, IronLight, 10, 40, 310, 136);
         p.Box(new Vector2(6, 126), new Vector2(314, 144), 8, Iron);
-        p.Box(new Vector2(136, 18), new Vector2(184, 46), 10, UIStyle.Seal);
+        p.Box(new Vector2(136, 50), new Vector2(184, 80), 10, UIStyle.Seal);
         p.Line(new Vector2(70, 110), new Vector2(110, 80), 5, Color.White.WithAlpha(0.35f));
         return p.ToSprite("cook_lid");
     }
@@ -67,7 +67,7 @@ public static class CookArt
         for (int i = 0; i < 6; i++)
         {
             float t = i / 5f;
-            p.Disc(new Vector2(32 + MathF.Sin(t * 5f) * 12, 86 - t * 70), 14 - t * 6, Color.White.WithAlpha(0.35f));
+            p.Disc(new Vector2(32 + MathF.Sin(t * 5f) * 12, 86 - t * 70), 14 - t * 6, Color.FromBytes(0xB9, 0xB4, 0xAE).WithAlpha(0.45f));
         }
         return p.ToSprite("cook_steam");
     }

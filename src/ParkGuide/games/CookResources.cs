@@ -57,13 +57,13 @@ public static class CookResources
 
         // The dish to make, framed like a menu card.
         var card = Panel(t, "target_card", new Vector2(250, 290));
-        card.RectTransform!.Place(Top, new Vector2(250, 290), new Vector2(-170, -320));
+        card.RectTransform!.Place(Top, new Vector2(250, 290), new Vector2(-170, -175));
         card.GetComponent<Image>()!.RaycastTarget = false;
         game.img_target = Picture(card.Transform, "img_target", "", Middle, new Vector2(200, 200), new Vector2(0, 26));
         game.frontName = Label(card.Transform, "frontName", "", UIStyle.BodySize, Bottom, new Vector2(240, 50), new Vector2(0, 34));
         game.frontName.FontStyle = FontStyle.Bold;
-        Label(t, "txt_goal", "照着菜样挑选食材\n放好调料再下锅", UIStyle.SmallSize, Top, new Vector2(300, 90), new Vector2(150, -400), color: UIStyle.InkSoft);
-        game.txt_time = GameScreenFrame.TimeSeal(t, new Vector2(150, -260));
+        Label(t, "txt_goal", "照着菜样挑选食材\n放好调料再下锅", UIStyle.SmallSize, Top, new Vector2(300, 90), new Vector2(150, -370), color: UIStyle.InkSoft);
+        game.txt_time = GameScreenFrame.TimeSeal(t, new Vector2(150, -200));
 
         // The pot: ingredients land on the broth, pours fall from above, the lid drops on when it cooks.
         Picture(t, "pot", "cook_pot", Middle, new Vector2(380, 240), new Vector2(0, 60));
@@ -74,12 +74,15 @@ public static class CookResources
         anchor.RectTransform!.Place(Middle, new Vector2(10, 10), new Vector2(0, 230));
         game.animation_anchor = anchor.Transform;
         var steam = Node(t, "steam");
-        steam.RectTransform!.Place(Middle, new Vector2(300, 100), new Vector2(0, 250));
+        steam.RectTransform!.Place(Middle, new Vector2(300, 100), new Vector2(0, 330));
         for (int k = 0; k < 3; k++)
             Picture(steam.Transform, "wisp_" + k.ToString(CultureInfo.InvariantCulture), "cook_steam", Middle, new Vector2(64, 96), new Vector2((k - 1) * 90, k == 1 ? 20 : 0));
         steam.SetActive(false);
         game.steam = steam;
-        var lid = Picture(t, "lid", "cook_lid", Bottom, new Vector2(320, 150), new Vector2(0, UICook.LidOpen));
+        // The lid's heights are counted from a rail whose 905 is the pot's rim, so it shuts a little into the pot.
+        var rail = Node(t, "lid_rail");
+        rail.RectTransform!.Place(Bottom, new Vector2(320, 0), new Vector2(0, 667 + 60 + 120 - 62 - 8 - UICook.LidShut));
+        var lid = Picture(rail.Transform, "lid", "cook_lid", Bottom, new Vector2(320, 150), new Vector2(0, UICook.LidOpen));
         game.lid = lid.RectTransform;
         lid.GameObject.SetActive(false);
 
@@ -139,9 +142,9 @@ public static class CookResources
         var group = Node(t, "resultGroup");
         group.RectTransform!.Stretch();
         group.AddComponent<Image>().Color = UIStyle.Backdrop;
-        var panel = Panel(group.Transform, "result_panel", new Vector2(560, 640), new Vector2(0, 40));
+        var panel = Panel(group.Transform, "result_panel", new Vector2(560, 580), new Vector2(0, 40));
         Label(panel.Transform, "txt_result_title", "出锅啦", UIStyle.TitleSize + 4, Top, new Vector2(400, 70), new Vector2(0, -56)).FontStyle = FontStyle.Bold;
-        game.result = Picture(panel.Transform, "result", "", Middle, new Vector2(300, 300), new Vector2(0, 40));
+        game.result = Picture(panel.Transform, "result", "", Middle, new Vector2(300, 300), new Vector2(0, 20));
         for (int grade = 1; grade <= 3; grade++)
         {
             // The best grade wears the gold medal.
