@@ -1,7 +1,4 @@
 using System.Text.RegularExpressions;
-using ParkServer.Content;
-using ParkServer.Park;
-using ParkServer.State;
 
 namespace EndToEnd.Tests;
 
@@ -11,31 +8,13 @@ public sealed class CookingJourneyTests
     const string Phone = "13812340004";
     const string Garden = "炊烟园";
 
-    /// <summary>The member the stand-in will know, with the kitchen garden unlocked (its marker scan is not part of this run).</summary>
-    static void SeedMember(string dataHome)
-    {
-        using var state = new ParkState(Path.Combine(dataHome, "parkguide", "server"), _ => { });
-        state.Change(s =>
-        {
-            s.AddUser(new UserAccount
-            {
-                UserId = "e2e0cooking0member0001",
-                Mobile = Phone,
-                NickName = "园友0004",
-                Source = "手机号注册",
-                UnlockedGardenids = [ServerIds.Of("garden-nantongyuan")],
-            });
-            return 0;
-        });
-    }
-
     [DisplayFact]
     public void A_dish_cooked_in_the_pot_shows_its_grade_ends_on_the_game_over_screen_and_its_score_is_uploaded()
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(dir);
         var launcher = new DesktopLauncher();
-        SeedMember(launcher.DataHome);
+        SeededMember.Write(launcher.DataHome, "e2e0cooking0member0001", Phone, "园友0004", "garden-nantongyuan");
         using var app = launcher.StartSession();
         AppJourneyTests.SignIn(app, Phone);
         app.Do("wait ui_achievement_popup(Clone)@初来乍到");

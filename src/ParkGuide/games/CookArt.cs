@@ -89,7 +89,7 @@ public static class CookArt
         else
         {
             var liquid = pour == "vinegar" ? Color.FromBytes(0x6E, 0x3B, 0x22).WithAlpha(0.85f) : Color.FromBytes(0x8F, 0xC8, 0xEA).WithAlpha(0.85f);
-            float end = 20 + t * 180;
+            float end = 70 + t * 130;
             p.Line(new Vector2(60, 0), new Vector2(60 + MathF.Sin(frame * 0.7f) * 3, end), 9 - 3 * t, liquid);
             for (int i = 0; i < 5; i++)
                 p.Disc(new Vector2(60 + (rng.NextSingle() - 0.5f) * 30, Math.Min(196, end + rng.NextSingle() * 8)), 3, liquid);

@@ -106,8 +106,8 @@ public sealed class UICook : UIGeneric, IScenicGameScreen, INotificationHandler<
         mCookGameInfo = GameContract.Games?.GetGameCookInfo();
         mask?.TweenColor(Color.Black.WithAlpha(0), 0.5f).OnComplete(() => mask?.GameObject.SetActive(false));
         if (!LoadRecipe()) return;
-        Clear(chooseLayout);
-        Clear(showLayout);
+        LayoutItems.Clear(chooseLayout);
+        LayoutItems.Clear(showLayout);
         var bundles = AssetBundleManager.Instance;
         bundles?.Load<Sprite>(Bundle, Target(3), sprite =>
         {
@@ -159,7 +159,7 @@ public sealed class UICook : UIGeneric, IScenicGameScreen, INotificationHandler<
             string name = mItemDic.GetValueOrDefault(id, "");
             bundles?.Load<Sprite>(Bundle, id, sprite =>
             {
-                var tile = Spawn<UICookRaw>(UIName.UI_CookRaw, chooseLayout);
+                var tile = LayoutItems.Spawn<UICookRaw>(UIName.UI_CookRaw, chooseLayout);
                 tile?.Init(id, name, sprite, OnChoose);
             });
         }
@@ -212,7 +212,7 @@ public sealed class UICook : UIGeneric, IScenicGameScreen, INotificationHandler<
         {
             AssetBundleManager.Instance?.Load<Sprite>(Bundle, id, sprite =>
             {
-                var shown = Spawn<UICookShow>(UIName.UI_CookShow, showLayout);
+                var shown = LayoutItems.Spawn<UICookShow>(UIName.UI_CookShow, showLayout);
                 if (shown == null) return;
                 shown.SetImg(sprite);
                 shown.Transform.LocalPosition = new Vector3(Tools.GetRandomInt(-40, 40), Tools.GetRandomInt(-40, 40), 0);
@@ -342,20 +342,6 @@ public sealed class UICook : UIGeneric, IScenicGameScreen, INotificationHandler<
         foreach (var t in mSteamTweens) t.Kill(complete: true);
         mSteamTweens.Clear();
         steam?.SetActive(false);
-    }
-
-    static void Clear(Transform? layout)
-    {
-        if (layout == null) return;
-        foreach (var child in layout.Children.ToArray()) DestroyImmediate(child.GameObject);
-    }
-
-    static T? Spawn<T>(string name, Transform? parent) where T : Component
-    {
-        if (parent == null) return null;
-        var go = UIManager.Instance?.AddChild(name, parent.GameObject);
-        if (go != null) go.Transform.LocalScale = Vector3.One;
-        return go?.GetComponent<T>();
     }
 
     public override void OnClose() => UIManager.Instance?.CloseDialog(this);
