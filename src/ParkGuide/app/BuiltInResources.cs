@@ -17,5 +17,6 @@ public static class BuiltInResources
         ScenicResources.Register(r);
         GamesResources.Register(r);
         NavigationResources.Register(r);
+        NavigateArt.Register(r);
     }
 }
