@@ -6,8 +6,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// GPU copies of engine meshes: uploaded on first draw, updated in place when the mesh's version moves at the same
 /// sizes (particles, every frame), uploaded again when its sizes change, and unloaded once the engine mesh has been
-/// collected. raylib indexes with 16 bits, so a
-/// mesh of more than 65535 vertices is refused with one log line.
+/// collected. raylib indexes with 16 bits, so a mesh of more than 65535 vertices is uploaded in parts.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
@@ -16,28 +15,28 @@ internal sealed class MeshCache : IDisposable
     readonly List<(WeakReference<Engine.Mesh> owner, NativeMesh native)> mLive = new();
     int mFramesSinceSweep;
 
-    public bool TryResolve(Engine.Mesh mesh, out Raylib_cs.Mesh gpu)
+    /// <summary>The uploaded parts of a mesh (one unless it is very large; none for an empty mesh).</summary>
+    public Raylib_cs.Mesh[] Resolve(Engine.Mesh mesh)
     {
         if (mesh.NativeHandle is NativeMesh native && native.Cache == this)
         {
-            if (mesh.NativeVersion != mesh.Version && native.Valid && SameShape(native.Mesh, mesh))
+            if (mesh.NativeVersion == mesh.Version) return native.Parts;
+            if (native.Parts.Length == 1 && SameShape(native.Parts[0], mesh))
             {
-                Refresh(native.Mesh, mesh);
+                Refresh(native.Parts[0], mesh);
                 mesh.NativeVersion = mesh.Version;
+                return native.Parts;
             }
-            else if (mesh.NativeVersion != mesh.Version)
-            {
-                Forget(native);
-                RL.UnloadMesh(native.Mesh);
-                mesh.NativeHandle = null;
-                return TryResolve(mesh, out gpu);
-            }
-            gpu = native.Mesh;
-            return native.Valid;
+            Forget(native);
+            Unload(native);
+            mesh.NativeHandle = null;
         }
-        var made = Upload(mesh);
-        gpu = made.Mesh;
-        return made.Valid;
+        return Upload(mesh).Parts;
+    }
+
+    static void Unload(NativeMesh native)
+    {
+        foreach (var part in native.Parts) RL.UnloadMesh(part);
     }
 
     // raylib's vertex buffer slots.
@@ -84,33 +83,35 @@ internal sealed class MeshCache : IDisposable
         for (int i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
     }
 
-    unsafe NativeMesh Upload(Engine.Mesh mesh)
+    NativeMesh Upload(Engine.Mesh mesh)
     {
-        int n = mesh.VertexCount;
-        var gpu = new Raylib_cs.Mesh();
-        bool valid = n is > 0 and <= ushort.MaxValue && mesh.Indices.Length > 0;
-        if (!valid)
-        {
-            if (n > ushort.MaxValue) Log.Warning($"[Window] mesh \"{mesh.Name}\" has {n} vertices, more than a draw can index; not drawn");
-        }
-        else
-        {
-            gpu.VertexCount = n;
-            gpu.TriangleCount = mesh.TriangleCount;
-            gpu.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
-            gpu.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
-            gpu.TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
-            if (mesh.Colors != null) gpu.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
-            gpu.Indices = (ushort*)RL.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
-            Fill(gpu, mesh);
-            // Meshes rebuilt after their first draw (particles, labels) get buffers meant for updates.
-            RL.UploadMesh(ref gpu, mesh.Version > 0);
-        }
-        var native = new NativeMesh(this, gpu, valid);
+        var parts = mesh.VertexCount == 0 || mesh.Indices.Length == 0 ? [] : mesh.Split(ushort.MaxValue);
+        var gpu = new Raylib_cs.Mesh[parts.Length];
+        for (int i = 0; i < parts.Length; i++) gpu[i] = UploadPart(parts[i], mesh.Version > 0);
+        var native = new NativeMesh(this, gpu);
         mesh.NativeHandle = native;
         mesh.NativeVersion = mesh.Version;
         mLive.Add((new WeakReference<Engine.Mesh>(mesh), native));
         return native;
+    }
+
+    static unsafe Raylib_cs.Mesh UploadPart(Engine.Mesh mesh, bool dynamic)
+    {
+        int n = mesh.VertexCount;
+        var gpu = new Raylib_cs.Mesh
+        {
+            VertexCount = n,
+            TriangleCount = mesh.TriangleCount,
+            Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float))),
+            TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float))),
+            Colors = mesh.Colors != null ? (byte*)RL.MemAlloc((uint)(n * 4)) : null,
+            Indices = (ushort*)RL.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort))),
+        };
+        Fill(gpu, mesh);
+        // Meshes rebuilt after their first draw (particles, labels) get buffers meant for updates.
+        RL.UploadMesh(ref gpu, dynamic);
+        return gpu;
     }
 
     void Forget(NativeMesh native)
@@ -126,7 +127,7 @@ internal sealed class MeshCache : IDisposable
         for (int i = mLive.Count - 1; i >= 0; i--)
         {
             if (mLive[i].owner.TryGetTarget(out _)) continue;
-            if (mLive[i].native.Valid) RL.UnloadMesh(mLive[i].native.Mesh);
+            Unload(mLive[i].native);
             mLive.RemoveAt(i);
         }
     }
@@ -135,7 +136,7 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var (owner, native) in mLive)
         {
-            if (native.Valid) RL.UnloadMesh(native.Mesh);
+            Unload(native);
             if (owner.TryGetTarget(out var m) && ReferenceEquals(m.NativeHandle, native))
             {
                 m.NativeHandle = null;
@@ -145,10 +146,9 @@ internal sealed class MeshCache : IDisposable
         mLive.Clear();
     }
 
-    internal sealed class NativeMesh(MeshCache cache, Raylib_cs.Mesh mesh, bool valid)
+    internal sealed class NativeMesh(MeshCache cache, Raylib_cs.Mesh[] parts)
     {
         public MeshCache Cache { get; } = cache;
-        public Raylib_cs.Mesh Mesh { get; } = mesh;
-        public bool Valid { get; } = valid;
+        public Raylib_cs.Mesh[] Parts { get; } = parts;
     }
 }

@@ -161,7 +161,8 @@ internal sealed class ScenePassDrawer : IDisposable
 
     unsafe void DrawMesh(in MeshDraw d, StencilState cameraStencil)
     {
-        if (!mMeshes.TryResolve(d.Mesh, out var gpu)) return;
+        var parts = mMeshes.Resolve(d.Mesh);
+        if (parts.Length == 0) return;
         var m = d.Material;
         ApplyState(m, m.Stencil.IsOff ? cameraStencil : m.Stencil);
         var s = mShader!;
@@ -189,7 +190,8 @@ internal sealed class ScenePassDrawer : IDisposable
         var colour = m.BaseColor * d.Tint;
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRaylib(colour);
-        RL.DrawMesh(gpu, mMaterial, Matrix4x4.Transpose(d.World));
+        var world = Matrix4x4.Transpose(d.World);
+        foreach (var part in parts) RL.DrawMesh(part, mMaterial, world);
         LastDrawCount++;
     }
 

@@ -15,14 +15,14 @@ public sealed class GardenJourneyTests
         using var app = new DesktopLauncher().StartSession();
 
         AppJourneyTests.SignIn(app, "13812340002");
-        // The garden's content arrives with the start-up downloads.
+        // The garden's content arrives with the start-up downloads. Its cooking game is still the stand-in.
         app.WaitFor(new Regex("下载完成|正在加载"), 60);
-        AppJourneyTests.WalkUpAndUnlock(app, "砚池园", "墨池留韵");
+        AppJourneyTests.WalkUpAndUnlock(app, "炊烟园", "人间烟火");
         app.Do("sleep 3");
         app.Do("tapwhile btnOk");
         // The marker's unlock animation ends before it enters.
         app.Do("sleep 2");
-        app.Do("tap ui_map_scenic(Clone)@砚池园");
+        app.Do("tap ui_map_scenic(Clone)@炊烟园");
 
         app.Do("waitlog orbit starts");
         app.Do("sleep 1.4");
@@ -56,7 +56,7 @@ public sealed class GardenJourneyTests
 
         app.Do("tap btnClose");
         app.Do("wait ui_hud(Clone)");
-        app.Do("wait ui_map_scenic(Clone)@砚池园");
+        app.Do("wait ui_map_scenic(Clone)@炊烟园");
         Assert.DoesNotContain("Unhandled", app.Output, StringComparison.Ordinal);
         Assert.True(app.Quit(), app.Output);
     }

@@ -52,11 +52,11 @@ public sealed class AudioSpectrum
     {
         int size = mWindow.Length;
         int channels = clip.Channels;
-        // The clip's frames under the window, one more for interpolation.
+        // The clip's frames under the window, with one before and two after for the cubic interpolation.
         double step = (double)clip.Frequency / OutputRate;
-        int span = (int)Math.Ceiling(size * step) + 1;
+        int span = (int)Math.Ceiling(size * step) + 3;
         if (mFrames.Length < span * channels) mFrames = new float[span * channels];
-        long start = endFrame - (long)Math.Round(size * step);
+        long start = endFrame - (long)Math.Round(size * step) - 1;
         var frames = mFrames.AsSpan(0, span * channels);
         frames.Clear();
         // Before the clip's start reads as silence.
@@ -64,16 +64,20 @@ public sealed class AudioSpectrum
         if (skip < span) clip.GetData(frames[(skip * channels)..], start + skip);
         if (clip.Frequency == OutputRate)
         {
-            for (int i = 0; i < size; i++) mBins[i] = new Complex(frames[i * channels + channel] * mWindow[i], 0);
+            for (int i = 0; i < size; i++) mBins[i] = new Complex(frames[(i + 1) * channels + channel] * mWindow[i], 0);
         }
         else
         {
+            // Catmull-Rom between the clip's frames: flat to a few kHz, so a voice keeps its loudness.
             for (int i = 0; i < size; i++)
             {
-                double at = i * step;
+                double at = 1 + i * step;
                 int j = (int)at;
-                float a = frames[j * channels + channel], b = frames[Math.Min(j + 1, span - 1) * channels + channel];
-                mBins[i] = new Complex((a + (b - a) * (float)(at - j)) * mWindow[i], 0);
+                float t = (float)(at - j);
+                float p0 = frames[(j - 1) * channels + channel], p1 = frames[j * channels + channel];
+                float p2 = frames[(j + 1) * channels + channel], p3 = frames[(j + 2) * channels + channel];
+                float v = p1 + 0.5f * t * (p2 - p0 + t * (2 * p0 - 5 * p1 + 4 * p2 - p3 + t * (3 * (p1 - p2) + p3 - p0)));
+                mBins[i] = new Complex(v * mWindow[i], 0);
             }
         }
         FftSharp.FFT.Forward(mBins.AsSpan());

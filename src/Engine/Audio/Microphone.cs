@@ -42,7 +42,7 @@ public sealed class Microphone : IFrameSystem, IDisposable
 
     public bool IsRecording => mClip != null;
 
-    /// <summary>Sample frames delivered since the recording started (not wrapped).</summary>
+    /// <summary>Sample frames delivered since the last recording started (not wrapped); 0 after a refused start.</summary>
     public long SamplesRecorded => mWritten;
 
     /// <summary>Where the next sample goes in the clip.</summary>
@@ -55,6 +55,7 @@ public sealed class Microphone : IFrameSystem, IDisposable
     public AudioClip? Start(string? device, bool loop, int lengthSeconds, int frequency)
     {
         End();
+        mWritten = 0;
         if (!SimDevice.Of(Game.Current).CheckPermission(SimMicrophone.Permission))
         {
             Log.Error("[Microphone] recording refused: no microphone permission");
@@ -74,7 +75,6 @@ public sealed class Microphone : IFrameSystem, IDisposable
         mClip = AudioClip.Create("Microphone", new float[(long)lengthSeconds * frequency], 1, frequency);
         mLoop = loop;
         mElapsed = 0;
-        mWritten = 0;
         if (mScratch.Length < frequency / 10) mScratch = new float[frequency / 10];
         return mClip;
     }

@@ -127,6 +127,50 @@ public sealed class Mesh
         BoundsRadius = MathF.Sqrt(r2);
     }
 
+    /// <summary>
+    /// The mesh cut into parts of at most <paramref name="maxVertices"/> vertices each (whole triangles, in order,
+    /// with their vertices copied), for backends whose draws index with 16 bits. A mesh that fits comes back alone.
+    /// </summary>
+    public Mesh[] Split(int maxVertices)
+    {
+        if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices));
+        if (mVertices.Length <= maxVertices) return [this];
+        var parts = new List<Mesh>();
+        var map = new Dictionary<int, int>();
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = mUv != null ? new List<Vector2>() : null;
+        var c = mColors != null ? new List<Color>() : null;
+        var idx = new List<int>();
+        for (int t = 0; t + 2 < mIndices.Length; t += 3)
+        {
+            if (v.Count + 3 > maxVertices) Flush();
+            for (int k = 0; k < 3; k++)
+            {
+                int src = mIndices[t + k];
+                if (!map.TryGetValue(src, out int dst))
+                {
+                    dst = v.Count;
+                    map[src] = dst;
+                    v.Add(mVertices[src]);
+                    n.Add(mNormals![src]);
+                    uv?.Add(mUv![src]);
+                    c?.Add(mColors![src]);
+                }
+                idx.Add(dst);
+            }
+        }
+        Flush();
+        return parts.ToArray();
+
+        void Flush()
+        {
+            if (idx.Count == 0) return;
+            parts.Add(new Mesh($"{Name}.{parts.Count}", v.ToArray(), idx.ToArray(), n.ToArray(), uv?.ToArray(), c?.ToArray()));
+            map.Clear(); v.Clear(); n.Clear(); uv?.Clear(); c?.Clear(); idx.Clear();
+        }
+    }
+
     /// <summary>A unit cube centred on the origin, four vertices a face so each face lights flat.</summary>
     public static Mesh CreateCube() => MeshShapes.Box(Vector3.One, "Cube");
 

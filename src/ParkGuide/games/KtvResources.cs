@@ -51,7 +51,10 @@ public static class KtvResources
         outline.EffectDistance = new Vector2(2, -2);
         ktv.hintText.GameObject.SetActive(false);
 
-        ktv.btnClose = CloseButton(panel.Transform, "btnClose");
+        // Over the introduction's veil, at the panel's corner, so the game can be left from any step.
+        var corner = Node(root.Transform, "closeCorner");
+        corner.RectTransform!.Place(Middle, PanelSize);
+        ktv.btnClose = CloseButton(corner.Transform, "btnClose");
         ktv.btnClose.OnClick.AddListener(ktv.OnClose);
     }
 

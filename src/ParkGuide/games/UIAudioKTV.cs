@@ -83,7 +83,7 @@ public sealed class UIAudioKTV : UIGeneric, INotificationHandler<GameSongDidUpda
     float mSilentSeconds;
     SubjectAggregation? mBus;
 
-    // Subscribed as soon as the screen exists: the song list asked for by Init can answer before the first frame.
+    /// <summary>Subscribes as soon as the screen exists, so the answer to the request of <see cref="Init"/> is never missed.</summary>
     protected override void Awake()
     {
         base.Awake();

@@ -53,6 +53,9 @@ public sealed class MicrophoneTests : IDisposable
         mGame.Run(1.0f, Dt);
         Assert.False(mic.IsRecording); // a recording that does not loop ends when its clip is full
         Assert.Equal(32000, mic.SamplesRecorded);
+        Device.UseNone();
+        Assert.Null(mic.Start(null, false, 1, 16000));
+        Assert.Equal(0, mic.SamplesRecorded); // a refused start does not look like one that heard something
     }
 
     [Fact]

@@ -10,19 +10,19 @@ public sealed class SpectrumTests : IDisposable
 
     public void Dispose() => mGame.Dispose();
 
-    /// <summary>A sine centred on band <paramref name="band"/> (FFT size 2 × bands).</summary>
-    static float[] Sine(double band, float amplitude, double seconds = 0.5)
+    /// <summary>A sine centred on band <paramref name="band"/> of the output rate, sampled at <paramref name="rate"/>.</summary>
+    static float[] Sine(double band, float amplitude, double seconds = 0.5, int rate = Rate)
     {
-        var s = new float[(int)(seconds * Rate)];
-        double hz = band * Rate / (2.0 * Bands);
-        for (int i = 0; i < s.Length; i++) s[i] = amplitude * (float)Math.Sin(2 * Math.PI * hz * i / Rate);
+        var s = new float[(int)(seconds * rate)];
+        double hz = band * AudioSpectrum.OutputRate / (2.0 * Bands);
+        for (int i = 0; i < s.Length; i++) s[i] = amplitude * (float)Math.Sin(2 * Math.PI * hz * i / rate);
         return s;
     }
 
-    static float[] Spectrum(float[] samples, long end = Rate / 4)
+    static float[] Spectrum(float[] samples, int rate = Rate)
     {
         var bands = new float[Bands];
-        new AudioSpectrum(Bands).Read(AudioClip.Create("s", samples, 1, Rate), end, bands);
+        new AudioSpectrum(Bands).Read(AudioClip.Create("s", samples, 1, rate), rate / 4, bands);
         return bands;
     }
 
@@ -41,15 +41,18 @@ public sealed class SpectrumTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10, 0.5f)]
-    [InlineData(40, 0.1f)]
-    [InlineData(100, 0.9f)]
-    public void A_centred_sine_reads_its_amplitude_in_its_band_and_nothing_far_away(int band, float amplitude)
+    [InlineData(10, 0.5f, Rate, 1e-3, 1e-4)]
+    [InlineData(40, 0.1f, Rate, 1e-3, 1e-4)]
+    [InlineData(100, 0.9f, Rate, 1e-3, 1e-4)]
+    // a clip at another rate (the microphone's) is heard at the output rate: the same band, a little interpolation error
+    [InlineData(10, 0.5f, 44100, 1e-2, 2e-3)]
+    [InlineData(20, 0.1f, 44100, 1e-2, 2e-3)]
+    public void A_centred_sine_reads_its_amplitude_in_its_band_and_nothing_far_away(int band, float amplitude, int rate, double tolerance, double leak)
     {
-        var s = Spectrum(Sine(band, amplitude));
-        Assert.Equal(amplitude, s[band], 3);
+        var s = Spectrum(Sine(band, amplitude, rate: rate), rate);
+        Assert.Equal(amplitude, s[band], tolerance * amplitude);
         for (int k = 0; k < Bands; k++)
-            if (Math.Abs(k - band) >= 5) Assert.True(s[k] < amplitude * 1e-4, $"band {k} reads {s[k]}");
+            if (Math.Abs(k - band) >= 5) Assert.True(s[k] < amplitude * leak, $"band {k} reads {s[k]}");
     }
 
     [Fact]

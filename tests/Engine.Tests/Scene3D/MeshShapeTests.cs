@@ -41,4 +41,26 @@ public sealed class MeshShapeTests
         for (int i = 0; i < rebuilt.VertexCount; i++) Assert.Equal(cube.Normals[i], rebuilt.Normals[i]);
         Assert.Equal(MathF.Sqrt(0.75f), cube.BoundsRadius, 4);
     }
+
+    [Fact]
+    public void A_mesh_too_large_for_16_bit_draws_splits_into_parts_that_keep_every_triangle()
+    {
+        var sphere = MeshShapes.Sphere(1, 40, 20);
+        var parts = sphere.Split(200);
+        Assert.All(parts, p => Assert.InRange(p.VertexCount, 3, 200));
+        Assert.Equal(sphere.TriangleCount, parts.Sum(p => p.TriangleCount));
+        // The triangles come back in order, corner for corner, with their normals and texture coordinates.
+        int t = 0;
+        foreach (var part in parts)
+        {
+            for (int i = 0; i < part.Indices.Length; i++, t++)
+            {
+                int src = sphere.Indices[t], dst = part.Indices[i];
+                Assert.Equal(sphere.Vertices[src], part.Vertices[dst]);
+                Assert.Equal(sphere.Normals[src], part.Normals[dst]);
+                Assert.Equal(sphere.Uv![src], part.Uv![dst]);
+            }
+        }
+        Assert.Same(sphere, Assert.Single(sphere.Split(ushort.MaxValue)));
+    }
 }

@@ -59,8 +59,8 @@ public sealed class KaraokeTests
         Assert.Same(g.Host, ktv.mScenic);
         Assert.False(g.Host.cam!.Enabled);
         Assert.True(g.App.StepUntil(() => ktv.accompanyAudioSource!.Clip != null));
-        // The close button's own action: under the introduction's mask (and the fade) a tap cannot reach it yet.
-        ktv.OnClose();
+        g.App.Run(1f); // the fade that opened the game is over
+        g.App.UI.Tap("btnClose"); // over the introduction's veil, and the top-most of that name
         g.App.Run(0.5f);
         Assert.Empty(g.Hud.Screens.OfType<UIAudioKTV>());
         Assert.True(g.Host.cam.Enabled);
