@@ -16,5 +16,7 @@ public static class BuiltInResources
         ARPhotoResources.Register(r);
         ScenicResources.Register(r);
         GamesResources.Register(r);
+        NavigationResources.Register(r);
+        NavigateArt.Register(r);
     }
 }
