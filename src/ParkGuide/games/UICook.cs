@@ -56,6 +56,7 @@ public sealed class UICook : UIGeneric, IScenicGameScreen, INotificationHandler<
 
     Tween? mHintPositionTweener, mHintColorTweener;
     readonly List<Tween> mSteamTweens = new();
+    readonly List<(Image wisp, Vector2 home)> mWispHomes = new();
     bool mSubscribed;
 
     public void Init(Scenic host)
@@ -322,24 +323,25 @@ public sealed class UICook : UIGeneric, IScenicGameScreen, INotificationHandler<
         });
     }
 
-    /// <summary>Wisps over the shut pot, rising and fading on a loop until the next dish.</summary>
+    /// <summary>Wisps over the shut pot, rising and fading on a loop until the next dish; each rises from where it was laid out.</summary>
     void StartSteam()
     {
         if (steam == null) return;
         steam.SetActive(true);
-        foreach (var wisp in steam.GetComponentsInChildren<Image>())
+        if (mWispHomes.Count == 0)
+            foreach (var wisp in steam.GetComponentsInChildren<Image>()) mWispHomes.Add((wisp, wisp.RectTransform!.AnchoredPosition));
+        foreach (var (wisp, home) in mWispHomes)
         {
-            var rect = wisp.RectTransform!;
-            var start = rect.AnchoredPosition;
+            wisp.RectTransform!.AnchoredPosition = home;
             wisp.Color = Color.White.WithAlpha(0.8f);
-            mSteamTweens.Add(rect.TweenAnchorPosY(start.Y + 60, 1.2f).SetLoops(-1, LoopType.Restart));
+            mSteamTweens.Add(wisp.RectTransform.TweenAnchorPosY(home.Y + 60, 1.2f).SetLoops(-1, LoopType.Restart));
             mSteamTweens.Add(wisp.TweenColor(Color.White.WithAlpha(0), 1.2f).SetLoops(-1, LoopType.Restart));
         }
     }
 
     void StopSteam()
     {
-        foreach (var t in mSteamTweens) t.Kill(complete: true);
+        foreach (var t in mSteamTweens) t.Kill();
         mSteamTweens.Clear();
         steam?.SetActive(false);
     }
