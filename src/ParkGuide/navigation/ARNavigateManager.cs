@@ -41,19 +41,8 @@ public sealed class ARNavigateManager : Singleton<ARNavigateManager>
 
     static Location? FromLoc(double[]? loc) => loc is { Length: >= 2 } ? new Location(loc[1], loc[0]) : null;
 
-    public WorldMapScenic ConvertToWorldMapScenic(ScenicInfo info)
-    {
-        var loc = info.loc;
-        bool located = loc is { Length: >= 2 };
-        return new WorldMapScenic
-        {
-            id = info.id,
-            name = info.name,
-            lat = located ? loc![1] : 0,
-            lng = located ? loc![0] : 0,
-            facilities = info.ar_data_list?.Select(WorldMapScenicFacility.From).ToArray(),
-        };
-    }
+    /// <summary>As the AR hub converts a spot, without its sub-type.</summary>
+    public WorldMapScenic ConvertToWorldMapScenic(ScenicInfo info) => ARManager.ToWorldMapScenic(info, 0);
 
     /// <summary>
     /// Asks for the walking route; <paramref name="from"/> and <paramref name="to"/> are "latitude,longitude" in GCJ-02.
