@@ -17,5 +17,7 @@ public static class BuiltInResources
         MarkerResources.Register(r);
         ScenicResources.Register(r);
         GamesResources.Register(r);
+        NavigationResources.Register(r);
+        NavigateArt.Register(r);
     }
 }
