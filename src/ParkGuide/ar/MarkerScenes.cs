@@ -41,8 +41,7 @@ public static class MarkerScenes
         dust.SetActive(false);
 
         // Disabled components are still created: the controller's set-up switches the touch control off first.
-        var shake = root.AddComponent<ScreenShake>();
-        shake.target = camera;
+        var shake = cameraObject.AddComponent<ScreenShake>();
         shake.Enabled = false;
 
         root.SetActive(false);
