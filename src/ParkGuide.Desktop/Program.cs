@@ -81,7 +81,8 @@ public static class Program
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
                 DevicePermissionPanel.Install(game);
                 game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
-                Engine.Vision.CvPoseSolver.Install();
+                // The native vision library loads only when a face is first followed.
+                Engine.AR.PoseSolvers.Factory = Engine.Vision.CvPoseSolver.Create;
                 if (Engine.Media.FfmpegClipEncoder.IsAvailable())
                 {
                     Engine.Media.ClipRecorder.EncoderFactory = () => new Engine.Media.FfmpegClipEncoder();
