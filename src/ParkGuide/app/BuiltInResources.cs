@@ -14,6 +14,7 @@ public static class BuiltInResources
         InfoResources.Register(r);
         PersonResources.Register(r);
         ARPhotoResources.Register(r);
+        PortalResources.Register(r);
         ScenicResources.Register(r);
         GamesResources.Register(r);
     }
