@@ -12,13 +12,14 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPE
 
 log() { printf '[test] %s\n' "$*"; }
 
-# ---- system packages: the virtual display, GL in software, the X client libraries, the CJK fonts ----
+# ---- system packages: the virtual display, GL in software, the X client libraries, the CJK fonts, the vision
+# library's GTK and ffmpeg for clips ----
 needed_packages() {
     local missing=()
     command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
     command -v xauth >/dev/null 2>&1 || missing+=(xauth)
     local pkg
-    for pkg in libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 fonts-noto-cjk; do
+    for pkg in libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 fonts-noto-cjk libgtk-3-0 ffmpeg; do
         dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed" || missing+=("$pkg")
     done
     echo "${missing[@]:-}"

@@ -23,8 +23,15 @@ internal static partial class DisplayProbe
         {
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"the display {display} cannot be reached";
-            XCloseDisplay(handle);
-            return null;
+            try
+            {
+                // The window needs OpenGL through GLX; without it the window system fails inside raylib.
+                return XQueryExtension(handle, "GLX", out _, out _, out _) != 0 ? null : $"the display {display} has no OpenGL (GLX)";
+            }
+            finally
+            {
+                XCloseDisplay(handle);
+            }
         }
         catch (DllNotFoundException)
         {
@@ -37,4 +44,7 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 }

@@ -19,10 +19,13 @@ public sealed class RaylibWindow : IDisposable
     int mWidth, mHeight;
     bool mOpen;
 
+    /// <summary>Null when a window can be opened here, otherwise why not; checked before anything else starts.</summary>
+    public static string? Problem() => DisplayProbe.Problem() is { } problem ? "the window could not be opened: " + problem : null;
+
     public RaylibWindow(RaylibWindowOptions? options = null)
     {
         mOptions = options ?? new RaylibWindowOptions();
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
+        if (Problem() is { } problem) throw new InvalidOperationException(problem);
         // No multisampling: the screens are flat quads, and a driver without it would refuse the window.
         var flags = (ConfigFlags)0;
         if (mOptions.Resizable) flags |= ConfigFlags.ResizableWindow;

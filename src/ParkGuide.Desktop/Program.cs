@@ -21,6 +21,23 @@ public static class Program
             return 0;
         }
 
+        // What can be checked is checked before the server or the window starts, each with one clear line.
+        if (options.Scene != null && options.Scene != DemoTouchScene.SceneName && options.Scene != Demo3DScene.SceneName)
+        {
+            Console.Error.WriteLine($"[Desktop] unknown scene \"{options.Scene}\" (known: {DemoTouchScene.SceneName}, {Demo3DScene.SceneName})");
+            return 2;
+        }
+        if (options.Script != null && options.Script != "-" && !File.Exists(options.Script))
+        {
+            Console.Error.WriteLine($"[Desktop] no script file {options.Script}");
+            return 2;
+        }
+        if (RaylibWindow.Problem() is { } windowProblem)
+        {
+            Console.Error.WriteLine($"[Desktop] {windowProblem}");
+            return 1;
+        }
+
         var settings = Settings.Load();
         Settings.Current = settings;
         using var server = EmbeddedServer.StartIfNeeded(settings);
@@ -55,17 +72,22 @@ public static class Program
                 Demo3DScene.Register(game);
                 game.Scenes.LoadScene(Demo3DScene.SceneName);
             }
-            else if (options.Scene != null)
-            {
-                Log.Error($"[Desktop] unknown scene \"{options.Scene}\"");
-                return 2;
-            }
             else
             {
                 AppBoot.Install(game);
                 if (!HearMicrophone(game, options.MicrophoneFile)) return 2;
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
+                DevicePermissionPanel.Install(game);
                 game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
+                Engine.Vision.CvPoseSolver.Install();
+                if (Engine.Media.FfmpegClipEncoder.IsAvailable())
+                {
+                    Engine.Media.ClipRecorder.EncoderFactory = () => new Engine.Media.FfmpegClipEncoder();
+                    Engine.Media.ClipRecorder.SoundFactory = () => new Engine.Media.MicrophoneSoundInput();
+                    Engine.Media.VideoPlayer.SourceFactory = path => Engine.Media.FfmpegVideoSource.Open(path);
+                }
+                else Log.Error("[Desktop] no ffmpeg on this machine: clips cannot be recorded");
+                Engine.Device.SimArSession.Of(game).Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
             }
             if (options.Script != null)
             {

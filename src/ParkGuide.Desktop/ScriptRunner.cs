@@ -129,6 +129,12 @@ public sealed class ScriptRunner : IFrameSystem
             case "stand":
                 Stand(game, w[1], w[2]);
                 return true;
+            case "head":
+                // "head YAW PITCH ROLL": turns the synthetic head before the front camera (degrees).
+                var angles = mCurrent![5..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Seconds).ToArray();
+                var head = Engine.Device.SimFrontCamera.Of(game).Heads[0];
+                (head.Yaw, head.Pitch, head.Roll) = ((float)angles[0], (float)angles[1], (float)angles[2]);
+                return true;
             case "step":
                 Engine.Device.SimArKeys.Step(Engine.Device.SimDevice.Of(game), Seconds(w[1]));
                 return true;
@@ -155,8 +161,8 @@ public sealed class ScriptRunner : IFrameSystem
                 // hold X Y SECONDS: finger 0 down at the point, up after the time.
                 return Hold(game, Numbers(4));
             case "key":
-                // key NAME or key MOD+MOD+NAME: the keys go down together in one frame and up in the next.
-                var keys = w[1].Split('+').Select(k => Enum.Parse<Key>(k, ignoreCase: true)).ToArray();
+                // key NAME or key MOD+MOD+NAME (alt+p): the keys go down together in one frame and up in the next.
+                var keys = w[1].Split('+').Select(ParseKey).ToArray();
                 foreach (var k in keys)
                 {
                     if (mPhase == 0) game.Input.FeedKeyDown(k);
@@ -174,6 +180,14 @@ public sealed class ScriptRunner : IFrameSystem
                 throw new InvalidOperationException("unknown command");
         }
     }
+
+    static Key ParseKey(string name) => name.ToLowerInvariant() switch
+    {
+        "alt" => Key.LeftAlt,
+        "ctrl" => Key.LeftControl,
+        "shift" => Key.LeftShift,
+        _ => Enum.TryParse<Key>(name, ignoreCase: true, out var k) ? k : throw new FormatException("no key " + name),
+    };
 
     /// <summary>The command's numbers after its name (there must be <paramref name="count"/> - 1 of them).</summary>
     double[] Numbers(int count)

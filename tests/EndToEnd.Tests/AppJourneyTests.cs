@@ -43,6 +43,26 @@ public sealed class AppJourneyTests
         Assert.True(app.Quit(), app.Output);
     }
 
+    /// <summary>
+    /// Stands the phone at the garden and taps its marker: the first tap asks for the camera and the second for the
+    /// location, each allowed at the simulated phone's own prompt; the third starts the unlock.
+    /// </summary>
+    internal static void WalkUpAndTap(DesktopSession app, string garden)
+    {
+        app.Do("place " + garden);
+        app.Do("sleep 1");
+        app.Do("show ui_map_scenic(Clone)@" + garden);
+        for (int i = 0; i < 3; i++)
+        {
+            app.Do("tap ui_map_scenic(Clone)@" + garden);
+            app.Do("sleep 0.5");
+            if (i == 2) break;
+            app.Do("wait btn_permission_allow");
+            app.Do("tap btn_permission_allow");
+            app.Do("sleep 0.3");
+        }
+    }
+
     /// <summary>Signs in with a number and the code the stand-in printed, and waits for the head-up display.</summary>
     internal static void SignIn(DesktopSession app, string phone = "13912345678")
     {
@@ -97,16 +117,7 @@ public sealed class AppJourneyTests
         app.Do("wait ui_achievement_popup(Clone)@初来乍到");
         app.Do("sleep 3");
         app.Do("tapwhile btnOk");
-        app.Do("place " + garden);
-        app.Do("sleep 1");
-        app.Do("show ui_map_scenic(Clone)@" + garden);
-        // The first tap asks for the camera and the second for the location (the simulated phone grants both);
-        // the third starts the unlock.
-        for (int i = 0; i < 3; i++)
-        {
-            app.Do("tap ui_map_scenic(Clone)@" + garden);
-            app.Do("sleep 0.5");
-        }
+        WalkUpAndTap(app, garden);
         app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
         app.Do("wait ui_achievement_popup(Clone)@" + achievement);
     }

@@ -16,18 +16,27 @@ public sealed class DesktopSession : IDisposable
     readonly StringBuilder mAll = new();
 
     readonly string mDataHome;
+    volatile bool mEnded;
 
     internal DesktopSession(ProcessStartInfo info, string dataHome)
     {
         mDataHome = dataHome;
         info.RedirectStandardInput = true;
         mProcess = new Process { StartInfo = info };
-        mProcess.OutputDataReceived += (_, e) => Add(e.Data);
+        mProcess.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null) { Add(e.Data); return; }
+            // The program's output ended: it died or quit, and no line will come.
+            mEnded = true;
+            mLines.Add(EndOfOutput);
+        };
         mProcess.ErrorDataReceived += (_, e) => Add(e.Data);
         mProcess.Start();
         mProcess.BeginOutputReadLine();
         mProcess.BeginErrorReadLine();
     }
+
+    const string EndOfOutput = "\u0000end of output";
 
     void Add(string? line)
     {
@@ -45,8 +54,15 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Sends one command and waits for its "ok" answer; fails the test on "fail" or silence.</summary>
     public void Do(string command, int seconds = 40)
     {
-        mProcess.StandardInput.WriteLine(command);
-        mProcess.StandardInput.Flush();
+        try
+        {
+            mProcess.StandardInput.WriteLine(command);
+            mProcess.StandardInput.Flush();
+        }
+        catch (IOException)
+        {
+            throw Died(new Regex(Regex.Escape(command)));
+        }
         var answer = WaitFor(new Regex(@"^\[script\] (ok|fail) " + Regex.Escape(command)), seconds);
         Assert.True(answer.Groups[1].Value == "ok", $"{command} failed: {answer.Value}\n{Tail()}");
     }
@@ -58,11 +74,21 @@ public sealed class DesktopSession : IDisposable
         while (true)
         {
             var left = end - DateTime.UtcNow;
+            if (mEnded && mLines.Count == 0) throw Died(pattern);
             if (left <= TimeSpan.Zero || !mLines.TryTake(out var line, left))
                 throw new TimeoutException($"no line like /{pattern}/ within {seconds} s\n{Tail()}");
+            if (line == EndOfOutput) throw Died(pattern);
             var m = pattern.Match(line);
             if (m.Success) return m;
         }
+    }
+
+    /// <summary>The program ended while the test waited: fail at once with what it printed.</summary>
+    Exception Died(Regex pattern)
+    {
+        mProcess.WaitForExit(5000);
+        var code = mProcess.HasExited ? mProcess.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture) : "?";
+        return new InvalidOperationException($"the program exited (code {code}) before a line like /{pattern}/\n{Tail()}");
     }
 
     string Tail()
@@ -83,6 +109,9 @@ public sealed class DesktopSession : IDisposable
         return mProcess.WaitForExit(seconds * 1000) && mProcess.ExitCode == 0;
     }
 
+    /// <summary>Leaves the data folder for a later session of the same launcher (a second run of the same phone).</summary>
+    public bool KeepDataHome { get; set; }
+
     public void Dispose()
     {
         if (!mProcess.HasExited)
@@ -91,6 +120,6 @@ public sealed class DesktopSession : IDisposable
             mProcess.WaitForExit();
         }
         mProcess.Dispose();
-        DesktopLauncher.DeleteDataHome(mDataHome);
+        if (!KeepDataHome) DesktopLauncher.DeleteDataHome(mDataHome);
     }
 }

@@ -33,15 +33,7 @@ public sealed class GameJourneyTests
 
     static void WalkUpAndUnlock(DesktopSession app, string garden)
     {
-        app.Do("place " + garden);
-        app.Do("sleep 1");
-        app.Do($"show ui_map_scenic(Clone)@{garden}");
-        // Camera, then location, then the unlock itself.
-        for (int i = 0; i < 3; i++)
-        {
-            app.Do($"tap ui_map_scenic(Clone)@{garden}");
-            app.Do("sleep 0.5");
-        }
+        AppJourneyTests.WalkUpAndTap(app, garden);
         app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
         app.Do("wait ui_achievement_popup(Clone)");
         app.Do("sleep 3.5");

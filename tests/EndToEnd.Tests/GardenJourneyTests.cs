@@ -42,11 +42,11 @@ public sealed class GardenJourneyTests
         app.Do("screenshot " + Png("swung"));
         Assert.True(MeanDifference(end, Screenshot.Load(Png("swung"))) > 0.02f, "the drag turns the view");
         app.Do("tap btnScenicIcon");
-        app.Do("wait ui_poem(Clone)");
+        app.Do("wait ui_game_placeholder(Clone)");
         // The game opens at the darkest moment of the fade, which takes taps until it has cleared.
         app.Do("sleep 1.3");
         app.Do("screenshot " + Png("game"));
-        app.Do("tap btn_close");
+        app.Do("tap btnGameBack");
         app.Do("wait btnScenicIcon");
         // The phone's keys still walk it while the garden is up: 25 m south and back.
         app.Do("key LeftAlt+LeftShift+Down");

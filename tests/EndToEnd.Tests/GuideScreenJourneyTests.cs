@@ -59,15 +59,7 @@ public sealed class GuideScreenJourneyTests
     {
         using var app = new DesktopLauncher().StartSession();
         ToTheMap(app, "13812340003");
-        app.Do("place 砚池园");
-        app.Do("sleep 1");
-        app.Do("show ui_map_scenic(Clone)@砚池园");
-        // Camera, then location, then the unlock.
-        for (int i = 0; i < 3; i++)
-        {
-            app.Do("tap ui_map_scenic(Clone)@砚池园");
-            app.Do("sleep 0.5");
-        }
+        AppJourneyTests.WalkUpAndTap(app, "砚池园");
         app.Do("wait ui_achievement_popup(Clone)@墨池留韵");
         app.Do("sleep 3.5");
         app.Do("tapwhile btnOk");

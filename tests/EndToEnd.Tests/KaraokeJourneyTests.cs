@@ -62,9 +62,13 @@ public sealed class KaraokeJourneyTests
         app.Do("tap step2_btnPlay");
         app.Do("sleep 13");
         app.Do("tap btnEnter");
-        // The first press asks for the microphone (the simulated phone grants it), the second starts the turn.
+        // The first press asks for the microphone, the second starts the turn.
         app.Do("tap btnStart");
         app.Do("sleep 0.5");
+        // The microphone is allowed at the simulated phone's prompt; the next tap starts.
+        app.Do("wait btn_permission_allow");
+        app.Do("tap btn_permission_allow");
+        app.Do("sleep 0.3");
         app.Do("tap btnStart");
         Printed(app, new Regex(Regex.Escape("开始录音")), 10);
         app.Do("wait ui_game_final(Clone)", 30);

@@ -149,13 +149,18 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
     }
 
     [Fact]
-    public async Task FaceModelHasTheListedSize()
+    public async Task FaceModelHasTheListedSizeAndReadsAsOur68PointModel()
     {
+        const int size = Engine.Device.FaceModel68.FileSize;
         using var head = await park.Http.SendAsync(new HttpRequestMessage(HttpMethod.Head, "/files/sp_human_face_68.dat"));
         Assert.Equal(HttpStatusCode.OK, head.StatusCode);
-        Assert.Equal(99798831, head.Content.Headers.ContentLength);
-        using var tail = await GetAsync("/files/sp_human_face_68.dat", "bytes=99798830-99798831");
+        Assert.Equal(size, head.Content.Headers.ContentLength);
+        using var tail = await GetAsync("/files/sp_human_face_68.dat", $"bytes={size - 1}-{size}");
         Assert.Single(await tail.Content.ReadAsByteArrayAsync());
+        using var whole = await GetAsync("/files/sp_human_face_68.dat", "bytes=0-");
+        var points = Engine.Device.FaceModel68.Read(await whole.Content.ReadAsByteArrayAsync(), out var error);
+        Assert.True(points != null, error);
+        Assert.All(Engine.Device.FaceModel68.Points.Zip(points!), p => Assert.True(System.Numerics.Vector3.Distance(p.First, p.Second) < 0.001f));
     }
 
     [Fact]

@@ -215,10 +215,31 @@ static class Program
             ("windmill_ridge", -40, 46), ("grotto_gate", 0, -30), ("star_meadow", 0, 70), ("garden_gate", -80, 26),
             ("welcome_square", 110, 0),
         };
+        // The map's markers stand over the picture (130 × 150 map pixels around their slot, their name plate at the
+        // bottom): a label that would lie under one moves below it, or above, left or right, where no marker is.
+        var (_, records) = ParkScenics.Build(new ParkServer.Content.ContentPlan(), 0);
+        var markers = records.Where(r => r.ShowType is 2 or 3).Select(r => Px(r.Loc[0], r.Loc[1])).ToList();
+        const double MarkerHalfWidth = 65, MarkerHalfHeight = 75, LabelSize = 30;
+        bool UnderMarker(double x, double y, double halfWidth) => markers.Any(m =>
+            Math.Abs(x - m.X) < MarkerHalfWidth + halfWidth && Math.Abs(y - m.Y) < MarkerHalfHeight + LabelSize / 2);
         foreach (var (key, dx, dy) in labels)
         {
             var p = At(key);
-            lettering.Write(sheet, ParkMap.Get(key).Name, p.X + dx, p.Y + dy, 30, Ink, Paper);
+            var name = ParkMap.Get(key).Name;
+            double half = name.Length * LabelSize / 2 + 4;
+            var (x, y) = (p.X + dx, p.Y + dy);
+            var blocker = markers.FirstOrDefault(m => Math.Abs(x - m.X) < MarkerHalfWidth + half && Math.Abs(y - m.Y) < MarkerHalfHeight + LabelSize / 2);
+            if (UnderMarker(x, y, half))
+            {
+                var clear = new[]
+                {
+                    (blocker.X, blocker.Y + MarkerHalfHeight + LabelSize / 2 + 6), (blocker.X, blocker.Y - MarkerHalfHeight - LabelSize / 2 - 6),
+                    (blocker.X - MarkerHalfWidth - half - 6, y), (blocker.X + MarkerHalfWidth + half + 6, y),
+                }.Where(c => !UnderMarker(c.Item1, c.Item2, half)).ToList();
+                if (clear.Count > 0) (x, y) = clear[0];
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"label {name} moved off a marker to ({x:0}, {y:0})"));
+            }
+            lettering.Write(sheet, name, x, y, LabelSize, Ink, Paper);
         }
         var lakeLabel = (lake.Cx - M(60), lake.Cy - M(30));
         lettering.Write(sheet, "青篱湖", lakeLabel.Item1, lakeLabel.Item2, 40, WaterInk, Water);

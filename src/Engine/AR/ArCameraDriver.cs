@@ -5,6 +5,11 @@ public sealed class ArCameraDriver : Component
 {
     public IArSession? Session { get; set; }
 
+    protected override void Start()
+    {
+        if (Session is IArCameraPicture picture && GetComponent<Camera>() is { } camera) picture.Attach(camera);
+    }
+
     protected override void Update()
     {
         if (Session == null) return;

@@ -6,4 +6,7 @@ namespace Engine.AR;
 public static class ArPlatform
 {
     public static IArSession Session(Game game) => SimArSession.Of(game);
+
+    /// <summary>The phone's front camera (on the desktop the simulated one with its synthetic head).</summary>
+    public static IArFrontCamera FrontCamera(Game game) => SimFrontCamera.Of(game);
 }

@@ -3,7 +3,8 @@ namespace Engine.Device;
 /// <summary>
 /// Lets a person at the desktop aim the simulated phone's camera. With Ctrl held: Up and Down step
 /// <see cref="StepMetres"/> forward and back, Left and Right turn <see cref="TurnDegrees"/>, Shift with Up or Down
-/// pitches by <see cref="PitchDegrees"/>, and holding W (or S) walks forward (back) at <see cref="WalkSpeed"/>.
+/// pitches by <see cref="PitchDegrees"/>, holding W (or S) walks forward (back) at <see cref="WalkSpeed"/>, and
+/// J/L, I/K, U/O turn the synthetic head before the front camera.
 /// Aiming by hand takes the compass off the walking direction.
 /// </summary>
 public sealed class SimArKeys(SimDevice device) : IFrameSystem
@@ -12,6 +13,7 @@ public sealed class SimArKeys(SimDevice device) : IFrameSystem
     public const double TurnDegrees = 5;
     public const float PitchDegrees = 5;
     public const double WalkSpeed = 1.4;
+    public const float HeadTurnDegrees = 5;
 
     public FramePhase Phase => FramePhase.Input;
 
@@ -32,6 +34,17 @@ public sealed class SimArKeys(SimDevice device) : IFrameSystem
             if (input.GetKeyDown(Key.Down)) forward -= StepMetres;
             if (input.GetKeyDown(Key.Left)) Turn(-TurnDegrees);
             if (input.GetKeyDown(Key.Right)) Turn(TurnDegrees);
+        }
+        // The synthetic head before the front camera turns with J/L (yaw), I/K (pitch) and U/O (roll).
+        var head = game.GetSystem<SimFrontCamera>()?.Heads.FirstOrDefault();
+        if (head != null)
+        {
+            if (input.GetKeyDown(Key.J)) head.Yaw -= HeadTurnDegrees;
+            if (input.GetKeyDown(Key.L)) head.Yaw += HeadTurnDegrees;
+            if (input.GetKeyDown(Key.I)) head.Pitch -= HeadTurnDegrees;
+            if (input.GetKeyDown(Key.K)) head.Pitch += HeadTurnDegrees;
+            if (input.GetKeyDown(Key.U)) head.Roll -= HeadTurnDegrees;
+            if (input.GetKeyDown(Key.O)) head.Roll += HeadTurnDegrees;
         }
         if (input.GetKey(Key.W)) forward += WalkSpeed * game.UnscaledDeltaTime;
         if (input.GetKey(Key.S)) forward -= WalkSpeed * game.UnscaledDeltaTime;

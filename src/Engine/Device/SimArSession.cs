@@ -10,7 +10,7 @@ namespace Engine.Device;
 /// follows the phone's place, compass heading and pitch; hit tests are rays against the world's surfaces within
 /// <see cref="HitRange"/> metres.
 /// </summary>
-public sealed class SimArSession : IArSession, IFrameSystem
+public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
 {
     public const float SettleSeconds = 0.8f;
     public const float PlaneSeconds = 1.0f;
@@ -56,6 +56,22 @@ public sealed class SimArSession : IArSession, IFrameSystem
     /// <summary>The surfaces the camera sees; level ground until a park is drawn around it.</summary>
     public IArWorld World { get; set; } = FlatGroundWorld.Instance;
 
+    /// <summary>The park the camera draws around it, when there is one.</summary>
+    public SimParkWorld? Park
+    {
+        get => World as SimParkWorld;
+        set
+        {
+            World = value ?? (IArWorld)FlatGroundWorld.Instance;
+            if (value != null) WorldOrigin = value.Layout.Origin;
+        }
+    }
+
+    /// <summary>The sky behind the park.</summary>
+    public static readonly Color Sky = Color.FromBytes(0xB9, 0xD8, 0xEC);
+
+    GameObject? mParkRoot;
+
     /// <summary>The place that <see cref="World"/>'s coordinates start from; null: the phone's place at session start.</summary>
     public GeoPoint? WorldOrigin { get; set; }
 
@@ -86,7 +102,33 @@ public sealed class SimArSession : IArSession, IFrameSystem
         mStartedAt = mNow;
         State = ArTrackingState.Initializing;
         CameraPose = ArPose.Identity;
+        PlaceParkRoot();
         Log.Info("[AR] session started");
+    }
+
+    /// <summary>Builds the park into the camera's scene, placed in this session's frame, and gives the camera a sky.</summary>
+    public void Attach(Camera camera)
+    {
+        var park = Park;
+        camera.BackgroundColor = Sky;
+        camera.ClearFlags = Rendering.CameraClearFlags.SolidColor;
+        if (park == null) return;
+        if (mParkRoot != null) EngineObject.DestroyImmediate(mParkRoot);
+        mParkRoot = new GameObject("SimWorld");
+        park.Build(mParkRoot.Transform);
+        PlaceParkRoot();
+        var settings = Game.Current.RenderSettings;
+        settings.Fog = true;
+        settings.FogColor = Sky;
+        settings.FogStart = 40;
+        settings.FogEnd = 260;
+    }
+
+    void PlaceParkRoot()
+    {
+        if (mParkRoot == null || mParkRoot.IsDestroyed) return;
+        mParkRoot.Transform.Rotation = Quaternion.Inverse(FrameYaw);
+        mParkRoot.Transform.Position = FromWorld(Vector3.Zero);
     }
 
     public void Stop()

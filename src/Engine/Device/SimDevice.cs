@@ -2,9 +2,10 @@ namespace Engine.Device;
 
 /// <summary>
 /// What a phone has and a desktop lacks, as one profile: the runtime permissions, location, compass and AR support
-/// (the last three read by the app through <see cref="DeviceSensors"/>) and the microphone. It answers a permission request a frame later
-/// by calling the answer method on the named object, as the phone's plug-in does. Camera and gallery join here as further
-/// parts of the profile.
+/// (the last three read by the app through <see cref="DeviceSensors"/>) and the microphone. It answers a permission
+/// request a frame later by calling the answer method on the named object, as the phone's plug-in does. A permission
+/// still to be asked is answered by the profile, or, with a <see cref="Prompt"/> set (the window's), by the person at
+/// the phone's own prompt. Camera and gallery join here as further parts of the profile.
 /// </summary>
 public sealed class SimDevice : IFrameSystem
 {
@@ -47,6 +48,12 @@ public sealed class SimDevice : IFrameSystem
     /// <summary>Raised when the app opens its page in the system settings.</summary>
     public event Action? PermissionSettingsOpened;
 
+    /// <summary>
+    /// The phone's own permission prompt: shown with the permission's name, it answers once through the callback
+    /// (true for "允许"). Without one, the profile answers.
+    /// </summary>
+    public Action<string, Action<bool>>? Prompt { get; set; }
+
     public bool CheckPermission(string permission) => Permissions.IsGranted(permission);
 
     /// <summary>Shows the (simulated) system dialog; the answer reaches <paramref name="receiverObject"/> next frame.</summary>
@@ -67,8 +74,32 @@ public sealed class SimDevice : IFrameSystem
             var (frame, permission, receiver) = mPending[i];
             if (frame >= game.FrameCount) continue;
             mPending.RemoveAt(i--);
-            bool granted = Permissions.Decide(permission);
-            DeviceMessages.Send(receiver, granted ? PermissionGrantedMethod : PermissionDeniedMethod, permission);
+            if (!Permissions.NeedsAsking(permission))
+            {
+                Answer(receiver, permission, Permissions.IsGranted(permission));
+                continue;
+            }
+            if (Prompt == null)
+            {
+                Settle(receiver, permission, Permissions.ScriptedAnswer(permission));
+                continue;
+            }
+            bool answered = false;
+            Prompt(permission, granted =>
+            {
+                if (answered) return;
+                answered = true;
+                Settle(receiver, permission, granted);
+            });
         }
     }
+
+    void Settle(string receiver, string permission, bool granted)
+    {
+        Permissions.Settle(permission, granted);
+        Answer(receiver, permission, granted);
+    }
+
+    static void Answer(string receiver, string permission, bool granted)
+        => DeviceMessages.Send(receiver, granted ? PermissionGrantedMethod : PermissionDeniedMethod, permission);
 }

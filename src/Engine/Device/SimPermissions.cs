@@ -1,14 +1,19 @@
+using System.Text.Json;
+using Engine.Storage;
+
 namespace Engine.Device;
 
 /// <summary>
 /// The permission part of the simulated phone: each permission granted, denied, or to be asked once (the answer the
-/// simulated visitor will give is part of the profile). Tests script it; the window lets a person change it.
+/// simulated visitor will give is part of the profile). Tests script it; the window lets a person change it. Kept in
+/// a file of its own, a phone remembers its grants across runs.
 /// </summary>
 public sealed class SimPermissions
 {
     readonly Dictionary<string, PermissionState> mStates = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> mAnswers = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> mRequests = new(StringComparer.Ordinal);
+    string? mPath;
 
     /// <summary>The state of a permission the profile does not name.</summary>
     public PermissionState DefaultState { get; set; } = PermissionState.Ask;
@@ -16,10 +21,15 @@ public sealed class SimPermissions
     /// <summary>What the visitor answers when asked about a permission the profile does not name.</summary>
     public bool DefaultAnswer { get; set; } = true;
 
+    /// <summary>Raised after a permission's state changed (an answer, the settings page, a script).</summary>
+    public event Action<string>? Changed;
+
     public void Set(string permission, PermissionState state, bool answerWhenAsked = true)
     {
         mStates[permission] = state;
         mAnswers[permission] = answerWhenAsked;
+        Save();
+        Changed?.Invoke(permission);
     }
 
     public PermissionState Get(string permission) => mStates.TryGetValue(permission, out var s) ? s : DefaultState;
@@ -32,17 +42,61 @@ public sealed class SimPermissions
     /// <summary>How often the app opened its page in the system settings.</summary>
     public int SettingsOpened { get; internal set; }
 
-    /// <summary>The answer to a request: asking settles the permission for good, as the phone remembers it.</summary>
-    internal bool Decide(string permission)
+    /// <summary>
+    /// Keeps the states in <paramref name="path"/>: read now, and written whole (temporary file, then rename) at every
+    /// change. An unreadable file is moved aside with a log line and the phone starts with nothing granted.
+    /// </summary>
+    public void KeepIn(string path)
+    {
+        mPath = path;
+        if (!File.Exists(path)) return;
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(path)) ?? new();
+            foreach (var (name, text) in stored)
+            {
+                if (Enum.TryParse<PermissionState>(text, ignoreCase: true, out var state)) mStates[name] = state;
+                else Log.Warning($"[Device] {Path.GetFileName(path)}: \"{text}\" for {name} is no permission state; left to ask");
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            try { File.Move(path, aside, overwrite: true); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { aside = "(not moved: " + m.Message + ")"; }
+            Log.Error($"[Device] {path} is unreadable ({e.Message}); moved to {Path.GetFileName(aside)}, every permission is asked again");
+        }
+    }
+
+    void Save()
+    {
+        if (mPath == null) return;
+        var stored = mStates.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => p.Value.ToString().ToLowerInvariant());
+        try
+        {
+            AtomicFile.Write(mPath, JsonSerializer.SerializeToUtf8Bytes(stored, new JsonSerializerOptions { WriteIndented = true }), privateFile: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Device] permissions not kept: {e.Message}");
+        }
+    }
+
+    /// <summary>Counts a request and tells whether the phone must ask the visitor.</summary>
+    internal bool NeedsAsking(string permission)
     {
         mRequests[permission] = RequestCount(permission) + 1;
-        var state = Get(permission);
-        if (state == PermissionState.Ask)
-        {
-            bool yes = mAnswers.TryGetValue(permission, out var a) ? a : DefaultAnswer;
-            mStates[permission] = yes ? PermissionState.Granted : PermissionState.Denied;
-            return yes;
-        }
-        return state == PermissionState.Granted;
+        return Get(permission) == PermissionState.Ask;
+    }
+
+    /// <summary>The profile's own answer for a permission to be asked.</summary>
+    internal bool ScriptedAnswer(string permission) => mAnswers.TryGetValue(permission, out var a) ? a : DefaultAnswer;
+
+    /// <summary>The visitor's answer settles the permission for good, as the phone remembers it.</summary>
+    internal void Settle(string permission, bool granted)
+    {
+        mStates[permission] = granted ? PermissionState.Granted : PermissionState.Denied;
+        Save();
+        Changed?.Invoke(permission);
     }
 }

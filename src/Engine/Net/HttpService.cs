@@ -21,7 +21,6 @@ public sealed class HttpService : IFrameSystem, IDisposable
         mClient = new HttpClient(handler ?? new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.All }, disposeHandler: true)
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-            MaxResponseContentBufferSize = MaxResponseBytes,
         };
     }
 
@@ -102,7 +101,7 @@ public sealed class HttpService : IFrameSystem, IDisposable
         byte[] body;
         try
         {
-            body = await reply.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+            body = await ReadBounded(reply.Content, token).ConfigureAwait(false);
         }
         catch (HttpRequestException e)
         {
@@ -117,6 +116,23 @@ public sealed class HttpService : IFrameSystem, IDisposable
             ContentLength = reply.Content.Headers.ContentLength,
             Headers = CollectHeaders(reply),
         };
+    }
+
+    /// <summary>The whole body, refusing one over <see cref="MaxResponseBytes"/>.</summary>
+    static async Task<byte[]> ReadBounded(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes)
+            throw new HttpRequestException($"the answer of {content.Headers.ContentLength} bytes exceeds {MaxResponseBytes}");
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + n > MaxResponseBytes) throw new HttpRequestException($"the answer exceeds {MaxResponseBytes} bytes");
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     /// <summary>A connection that ended or was reset under the request, as opposed to one that never opened.</summary>

@@ -38,13 +38,14 @@ public static class AccountResources
 
         // The emblem at the top: a glow, the park's seal and a yellow sun that turns upright when the screen opens.
         login.light = Node(root.Transform, "light");
-        login.light.RectTransform!.Place(Top, new Vector2(420, 420), new Vector2(0, -260));
+        // Centred 260 below the top, clear of the subtitle (centred 452 down) and the form (its top edge 507 down).
+        login.light.RectTransform!.Place(Top, new Vector2(420, 420), new Vector2(0, -50));
         var glow = login.light.AddComponent<Image>();
         glow.Sprite = ShapeTextures.Circle(128, Color.White);
         glow.Color = UIStyle.Gold.WithAlpha(0.25f);
         glow.RaycastTarget = false;
         login.animGroup = Node(root.Transform, "animGroup");
-        login.animGroup.RectTransform!.Place(Top, new Vector2(300, 300), new Vector2(0, -260));
+        login.animGroup.RectTransform!.Place(Top, new Vector2(300, 300), new Vector2(0, -110));
         login.yellow = Node(login.animGroup.Transform, "yellow");
         login.yellow.RectTransform!.Place(Middle, new Vector2(240, 240));
         var sun = login.yellow.AddComponent<Image>();
@@ -53,9 +54,9 @@ public static class AccountResources
         sun.Color = UIStyle.Gold;
         sun.RaycastTarget = false;
         login.yellow.Transform.LocalRotation = MathUtil.FromEuler(new Vector3(0, 0, -20));
-        var seal = Label(login.animGroup.Transform, "title", "Selvara园", 52, Middle, new Vector2(300, 120), default, TextAnchor.MiddleCenter, UIStyle.Seal);
+        var seal = Label(login.animGroup.Transform, "title", "Selvara园", 44, Middle, new Vector2(300, 120), default, TextAnchor.MiddleCenter, UIStyle.Seal);
         seal.FontStyle = FontStyle.Bold;
-        Label(root.Transform, "subtitle", "Selvara园导览", UIStyle.TitleSize, Top, new Vector2(600, 60), new Vector2(0, -470), TextAnchor.MiddleCenter, UIStyle.InkSoft);
+        Label(root.Transform, "subtitle", "Selvara园导览", UIStyle.TitleSize, Top, new Vector2(600, 60), new Vector2(0, -452), TextAnchor.MiddleCenter, UIStyle.InkSoft);
 
         var form = Panel(root.Transform, "form", new Vector2(640, 560), new Vector2(0, -120));
         login.InputPhoneNum = Field(form.Transform, "InputPhoneNum", "请输入手机号码", new Vector2(0, 190), new Vector2(560, 96), ContentType.Standard, 20);
@@ -103,7 +104,8 @@ public static class AccountResources
         Backdrop(login.go_hint.Transform);
         var hint = Panel(login.go_hint.Transform, "panel", new Vector2(600, 400));
         Label(hint.Transform, "title", "提示", UIStyle.TitleSize, Top, new Vector2(460, 70), new Vector2(0, -52)).FontStyle = FontStyle.Bold;
-        var text = Label(hint.Transform, "content", "请先阅读并同意《隐私政策》后再登录", UIStyle.BodySize, Middle, new Vector2(500, 140), new Vector2(0, 10));
+        // Wide enough for the sentence on one line, so no character is left alone on the next.
+        var text = Label(hint.Transform, "content", "请先阅读并同意《隐私政策》后再登录", UIStyle.BodySize, Middle, new Vector2(540, 140), new Vector2(0, 10));
         text.LineSpacing = 1.15f;
         Button(hint.Transform, "btnNo", "不同意", Bottom, new Vector2(220, UIStyle.ButtonHeight), new Vector2(-130, 70), ButtonKind.Quiet)
             .OnClick.AddListener(login.OnNoButtonClick);
@@ -193,13 +195,20 @@ public static class AccountResources
         dialog.avatar = avatarObject.AddComponent<Image>();
         dialog.avatar.Sprite = ShapeTextures.Circle(128, Color.White);
         dialog.avatar.Color = UIStyle.Paper;
-        dialog.text_name = Label(panel.Transform, "text_name", "", UIStyle.TitleSize, Top, new Vector2(520, 60), new Vector2(0, -290));
+        // The name below the avatar (its circle ends 330 down), then the details as a column that closes up over a
+        // line left empty.
+        dialog.text_name = Label(panel.Transform, "text_name", "", UIStyle.TitleSize, Top, new Vector2(520, 60), new Vector2(0, -378));
         dialog.text_name.FontStyle = FontStyle.Bold;
-        dialog.text_phone = Label(panel.Transform, "text_phone", "", UIStyle.BodySize, Top, new Vector2(520, 50), new Vector2(0, -360));
-        dialog.text_gender = Label(panel.Transform, "text_gender", "", UIStyle.BodySize, Top, new Vector2(520, 50), new Vector2(0, -420));
-        dialog.text_from = Label(panel.Transform, "text_from", "", UIStyle.BodySize, Top, new Vector2(520, 50), new Vector2(0, -480));
-        dialog.text_vip = Label(panel.Transform, "text_vip", "", UIStyle.SmallSize, Top, new Vector2(250, 40), new Vector2(-130, -540), TextAnchor.MiddleCenter, UIStyle.InkSoft);
-        dialog.text_vip_integral = Label(panel.Transform, "text_vip_integral", "", UIStyle.SmallSize, Top, new Vector2(250, 40), new Vector2(130, -540), TextAnchor.MiddleCenter, UIStyle.InkSoft);
+        var details = Node(panel.Transform, "details");
+        details.RectTransform!.Place(Top, new Vector2(520, 170), new Vector2(0, -425));
+        var column = details.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+        dialog.text_phone = Label(details.Transform, "text_phone", "", UIStyle.BodySize, Top, new Vector2(520, 50));
+        dialog.text_gender = Label(details.Transform, "text_gender", "", UIStyle.BodySize, Top, new Vector2(520, 50));
+        dialog.text_from = Label(details.Transform, "text_from", "", UIStyle.BodySize, Top, new Vector2(520, 50));
+        dialog.text_vip = Label(panel.Transform, "text_vip", "", UIStyle.SmallSize, Top, new Vector2(250, 40), new Vector2(-130, -615), TextAnchor.MiddleCenter, UIStyle.InkSoft);
+        dialog.text_vip_integral = Label(panel.Transform, "text_vip_integral", "", UIStyle.SmallSize, Top, new Vector2(250, 40), new Vector2(130, -615), TextAnchor.MiddleCenter, UIStyle.InkSoft);
         Button(panel.Transform, "btn_protocol", "隐私政策", Bottom, new Vector2(240, UIStyle.ButtonHeight), new Vector2(-135, 70), ButtonKind.Quiet)
             .OnClick.AddListener(dialog.OnProtocolButtonClick);
         Button(panel.Transform, "btn_logout", "退出登录", Bottom, new Vector2(240, UIStyle.ButtonHeight), new Vector2(135, 70))

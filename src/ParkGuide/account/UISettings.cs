@@ -3,7 +3,7 @@ using Engine.UI;
 namespace ParkGuide;
 
 /// <summary>The settings dialog: the music and effects switches, stored at once and applied at once.</summary>
-public sealed class UISettings : UIGeneric
+public sealed class UISettings : UIGeneric, IScreenInit
 {
     public const string SpriteBgmOn = "settings_02";
     public const string SpriteBgmOff = "settings_03";

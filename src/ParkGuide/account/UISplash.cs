@@ -20,7 +20,7 @@ public sealed class UISplash : UIGeneric,
 {
     public const string FaceModelId = "sp_human_face_68.dat";
     public const long FaceModelTime = 1625288932;
-    public const int FaceModelSize = 99798831;
+    public const int FaceModelSize = Engine.Device.FaceModel68.FileSize;
 
     /// <summary>Attempts of one file before the visitor is asked to retry.</summary>
     public const int DownloadAttempts = 3;

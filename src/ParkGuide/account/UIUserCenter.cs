@@ -4,7 +4,7 @@ using Engine.UI;
 namespace ParkGuide;
 
 /// <summary>The profile dialog: name, masked number, gender and origin, the privacy page and the log-out.</summary>
-public sealed class UIUserCenter : UIGeneric
+public sealed class UIUserCenter : UIGeneric, IScreenInit
 {
     public Image? avatar;
     public Text? text_name, text_phone, text_gender, text_from, text_vip, text_vip_integral;
@@ -21,7 +21,10 @@ public sealed class UIUserCenter : UIGeneric
         if (user == null) return;
         SetText(text_name, user.nick_name ?? "");
         SetText(text_phone, Brindo.Logger.MaskPhone(user.mobile ?? ""));
-        SetText(text_gender, string.Format("性别：{0}", GenderText(user.gender)));
+        var gender = GenderText(user.gender);
+        SetText(text_gender, string.Format("性别：{0}", gender));
+        // A label with nothing after it reads as a fault: the line is left out and the column closes up.
+        text_gender?.GameObject.SetActive(gender.Length > 0);
         SetText(text_from, string.Format("来源：{0}", user.source ?? ""));
         var url = user.avatar_url ?? "";
         if (url.Length > 0 && url.Contains("http", StringComparison.Ordinal) && avatar != null)

@@ -26,6 +26,12 @@ public static class Tools
         lock (sLock) return sRandom.Next(min, max);
     }
 
+    /// <summary>One draw uniform in [min, max].</summary>
+    public static float GetRandomFloat(float min, float max)
+    {
+        lock (sLock) return min + (float)sRandom.NextDouble() * (max - min);
+    }
+
     /// <summary>
     /// <paramref name="count"/> distinct values of [min, max) in the order drawn; empty when count is not positive or
     /// the range holds fewer values. A partial Fisher–Yates over a sparse view of the range: count draws, no retries,

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Engine.Bundles;
 using Engine.Media;
 using Engine.UI;
 using static ParkGuide.UIFactory;
@@ -17,6 +20,7 @@ public static class ARPhotoResources
 
     public static void Register(ResourceRegistry r)
     {
+        RegisterComponentTypes(ComponentTypeRegistry.Default);
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_AR_PHOTO, BuildDialog, ui: true);
         r.RegisterPrefab(Config.PREFIX_UI + ItemName, BuildItem, ui: true);
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_AR_Hint, BuildHint, ui: true);
@@ -24,6 +28,78 @@ public static class ARPhotoResources
         // The hub's AR resources: empty holders until a feature needs them.
         r.RegisterPrefab(Config.PREFIX_AR + "ARCanvas", _ => { });
         r.RegisterPrefab(Config.PREFIX_AR + "ARGyroscope", _ => { });
+    }
+
+    /// <summary>The living props' components, so prop bundles can carry them with the values each prop sets.</summary>
+    public static void RegisterComponentTypes(ComponentTypeRegistry types)
+    {
+        if (types.Contains(nameof(ARPhotoFlockController))) return;
+        types.Register<ARPhotoFlockController>(nameof(ARPhotoFlockController))
+            .Property("childModel", (c, v, assets) =>
+            {
+                var model = assets.GetModel(DocumentValues.String(v));
+                if (model != null) c._childTemplate = FlockBird(model);
+            })
+            .Property("childAmount", (c, v) => c._childAmount = (int)Number(v))
+            .Property("slowSpawn", (c, v) => c._slowSpawn = Flag(v))
+            .Property("spawnSphere", (c, v) => (c._spawnSphere, c._spawnSphereHeight, c._spawnSphereDepth) = Triple(v))
+            .Property("positionSphere", (c, v) => (c._positionSphere, c._positionSphereHeight, c._positionSphereDepth) = Triple(v))
+            .Property("speed", (c, v) => (c._minSpeed, c._maxSpeed) = Pair(v))
+            .Property("scale", (c, v) => (c._minScale, c._maxScale) = Pair(v))
+            .Property("animationSpeed", (c, v) => (c._minAnimationSpeed, c._maxAnimationSpeed) = Pair(v))
+            .Property("damping", (c, v) => (c._minDamping, c._maxDamping) = Pair(v))
+            .Property("soarFrequency", (c, v) => c._soarFrequency = Number(v))
+            .Property("diveFrequency", (c, v) => c._diveFrequency = Number(v))
+            .Property("diveValue", (c, v) => c._diveValue = Number(v))
+            .Property("waypointDistance", (c, v) => c._waypointDistance = Number(v))
+            .Property("randomPositionTimer", (c, v) => c._randomPositionTimer = Number(v))
+            .Property("soarMaxTime", (c, v) => c._soarMaxTime = Number(v))
+            .Property("updateDivisor", (c, v) => c._updateDivisor = (int)Number(v))
+            .Property("groupChildToFlock", (c, v) => c._groupChildToFlock = Flag(v))
+            .Property("flatFly", (c, v) => c._flatFly = Flag(v))
+            .Property("flatSoar", (c, v) => c._flatSoar = Flag(v))
+            .Property("flyMode", (c, v) => c.FlyMode = DocumentValues.Enum<ARPhotoFlockController.flymode>(v));
+        types.Register<ARPhotoFlockChild>(nameof(ARPhotoFlockChild));
+        types.Register<ARPhotoBirdChild>(nameof(ARPhotoBirdChild));
+        types.Register<ARPhotoPropLangShan>(nameof(ARPhotoPropLangShan))
+            .Property("min", (k, v) => k.min = Vector(v))
+            .Property("max", (k, v) => k.max = Vector(v));
+    }
+
+    /// <summary>One bird of a flock: the bird's component on a holder, the model (with its wing clips) under "Model".</summary>
+    public static Prefab FlockBird(ModelAsset model) => new("bird", root =>
+    {
+        root.AddComponent<ARPhotoFlockChild>();
+        model.Fill(new GameObject("Model", parent: root.Transform));
+        foreach (var clip in model.Clips) clip.WrapMode = AnimationWrapMode.Loop;
+    });
+
+    // Prop documents give their values as text ("250", "true", "1.2,0.5,1.2") or as JSON numbers.
+    static float Number(JsonNode? v) => v is JsonValue value && value.TryGetValue<string>(out var text)
+        ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) : DocumentValues.Float(v);
+
+    static bool Flag(JsonNode? v) => v is JsonValue value && value.TryGetValue<string>(out var text) ? bool.Parse(text) : DocumentValues.Bool(v);
+
+    static float[] Numbers(JsonNode? v) => v is JsonValue value && value.TryGetValue<string>(out var text)
+        ? text.Split(',').Select(p => float.Parse(p, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray()
+        : v?.AsArray().Select(x => x!.GetValue<float>()).ToArray() ?? [];
+
+    static Vector3 Vector(JsonNode? v)
+    {
+        var a = Numbers(v);
+        return a.Length == 3 ? new Vector3(a[0], a[1], a[2]) : throw new FormatException("three numbers were expected");
+    }
+
+    static (float, float) Pair(JsonNode? v)
+    {
+        var a = Numbers(v);
+        return a.Length == 2 ? (a[0], a[1]) : throw new FormatException("two numbers were expected");
+    }
+
+    static (float, float, float) Triple(JsonNode? v)
+    {
+        var a = Vector(v);
+        return (a.X, a.Y, a.Z);
     }
 
     // ---- the AR photo dialog ----

@@ -14,6 +14,49 @@ public static class ARPhotoScenes
     public static void Register(Game game)
     {
         game.Scenes.Register(Config.SCENE_ARPHOTO, _ => BuildPhotoScene(game));
+        game.Scenes.Register(Config.SCENE_ARPHOTO_FACE, _ => BuildFaceScene(game));
+    }
+
+    /// <summary>The layer of the front camera's picture, seen only by the picture's own camera.</summary>
+    public const int PictureLayer = 8;
+
+    static void BuildFaceScene(Game game)
+    {
+        // Indoors at arm's length: no haze over the props.
+        game.RenderSettings.Fog = false;
+        var root = new GameObject("ARPhotoFaceScene");
+        var controller = root.AddComponent<FaceController>();
+        controller.webCamTextureToMatHelper = ArPlatform.FrontCamera(game);
+
+        // The picture on a quad, looked at straight on by an orthographic camera.
+        var pictureCamera = new GameObject("mainCamera", parent: root.Transform) { Tag = Camera.MainCameraTag };
+        pictureCamera.Transform.LocalPosition = new Vector3(0, 0, -100);
+        var main = pictureCamera.AddComponent<Camera>();
+        main.Orthographic = true;
+        main.CullingMask = 1 << PictureLayer;
+        main.BackgroundColor = Color.Black;
+        main.NearClipPlane = 1;
+        main.FarClipPlane = 200;
+        controller.mainCamera = main;
+        var quad = new GameObject("quad", parent: root.Transform) { Layer = PictureLayer };
+        quad.AddComponent<MeshFilter>().Mesh = MeshShapes.Billboard();
+        controller.quad = quad.AddComponent<MeshRenderer>();
+
+        // The head anchor, seen from where the front camera is, over the picture.
+        var arCameraObject = new GameObject("ARCamera", parent: root.Transform);
+        var arCamera = arCameraObject.AddComponent<Camera>();
+        arCamera.Depth = 1;
+        arCamera.ClearFlags = Engine.Rendering.CameraClearFlags.Depth;
+        arCamera.CullingMask = ~(1 << PictureLayer);
+        arCamera.NearClipPlane = 10;
+        arCamera.FarClipPlane = 5000;
+        controller.ARCamera = arCamera;
+        var anchor = new GameObject("ARObject", parent: root.Transform);
+        anchor.SetActive(false);
+        controller.ARObject = anchor;
+        var sun = new GameObject("Sun", parent: root.Transform);
+        sun.AddComponent<Light>().Intensity = 0.6f;
+        sun.Transform.Rotation = MathUtil.FromEuler(30, 20, 0);
     }
 
     static void BuildPhotoScene(Game game)
@@ -29,6 +72,10 @@ public static class ARPhotoScenes
         camera.FarClipPlane = 400f;
         cameraObject.AddComponent<ArCameraDriver>().Session = session;
         controller.arCamera = camera;
+
+        var sun = new GameObject("Sun", parent: root.Transform);
+        sun.AddComponent<Light>().Intensity = 0.62f;
+        sun.Transform.Rotation = MathUtil.FromEuler(50, -30, 0);
 
         // A thin box the screen-centre ray hits once the tracker has found the floor.
         var plane = new GameObject("Plane", parent: root.Transform);
@@ -51,7 +98,13 @@ public static class ARPhotoScenes
     {
         var go = new GameObject(name, parent: root.Transform);
         go.AddComponent<MeshFilter>().Mesh = Ring(radius, radius * 0.78f, 40);
-        go.AddComponent<MeshRenderer>().Color = color;
+        go.AddComponent<MeshRenderer>().Material = new Engine.Rendering.Material(name, Engine.Rendering.MaterialShader.Unlit)
+        {
+            BaseColor = color,
+            AlphaMode = Engine.Rendering.AlphaMode.Blend,
+            DepthWrite = false,
+            DoubleSided = true,
+        };
         return go;
     }
 
@@ -66,7 +119,7 @@ public static class ARPhotoScenes
             v[i * 2] = dir * outer + new Vector3(0, 0.005f, 0);
             v[i * 2 + 1] = dir * inner + new Vector3(0, 0.005f, 0);
             int n = (i + 1) % segments;
-            int[] quad = [i * 2, n * 2, n * 2 + 1, i * 2, n * 2 + 1, i * 2 + 1];
+            int[] quad = [i * 2, n * 2 + 1, n * 2, i * 2, i * 2 + 1, n * 2 + 1];
             quad.CopyTo(idx, i * 6);
         }
         return new Mesh("ring", v, idx);

@@ -127,6 +127,7 @@ public sealed class PhotoController : Component
             model.Transform.AddChild(prop.Transform, false);
             prop.Transform.LocalPosition = Vector3.Zero;
             prop.Transform.LocalScale = Vector3.One;
+            PropClips.Play(prop);
             mPropModel = prop;
         });
     }
@@ -221,17 +222,20 @@ public sealed class PhotoController : Component
     void StopRecord()
     {
         if (videoRecorder == null) return;
-        bool wasRecording = videoRecorder.IsRecording;
-        videoRecorder.StopRecording();
-        if (!wasRecording || filePath == null) return;
+        if (!videoRecorder.IsRecording || filePath == null)
+        {
+            videoRecorder.StopRecording();
+            return;
+        }
         var name = filePath;
-        // The preview opens once the file is whole.
+        // The preview opens once the file is whole (the encoder may finish at once or a moment later).
         void Finished(string clip, bool ok)
         {
             videoRecorder.ClipFinished -= Finished;
             if (ok && clip == name && !IsDestroyed) ShowPreview(name);
         }
         videoRecorder.ClipFinished += Finished;
+        videoRecorder.StopRecording();
     }
 
     void ShowPreview(string name)

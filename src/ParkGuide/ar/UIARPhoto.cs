@@ -13,7 +13,7 @@ namespace ParkGuide;
 /// scene and the navigation, lists the props, hands the chosen one to the scene that shows it, and drives placing,
 /// photographing and recording through one status.
 /// </summary>
-public sealed class UIARPhoto : UIGeneric
+public sealed class UIARPhoto : UIGeneric, IScreenInit
 {
     public enum ARPhotoStatus
     {
@@ -158,6 +158,7 @@ public sealed class UIARPhoto : UIGeneric
                 if (mStatus == ARPhotoStatus.Photo) UIManager.Instance?.OpenDialog<UIPhoto>(UIName.UI_Photo)?.Init(this);
                 break;
             case ARPhotoStatus.Complete:
+                recordingImage?.Transform.Parent?.GameObject.SetActive(false);
                 SetActive(btnStart, false);
                 SetActive(btnStop, false);
                 SetActive(btnProp, false);
@@ -171,6 +172,8 @@ public sealed class UIARPhoto : UIGeneric
 
     void Show(bool start, bool stop, bool prop, bool close, bool select, bool placement, bool panel, bool photo, bool hint)
     {
+        // The record bar shows with the stop button.
+        recordingImage?.Transform.Parent?.GameObject.SetActive(stop);
         SetActive(btnStart, start);
         SetActive(btnStop, stop);
         SetActive(btnProp, prop);

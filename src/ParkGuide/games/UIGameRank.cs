@@ -5,7 +5,7 @@ using Engine.UI;
 namespace ParkGuide;
 
 /// <summary>The leaderboard of one mini-game: the top rows and the visitor's own line, or a note that nobody has played.</summary>
-public sealed class UIGameRank : UIGeneric, INotificationHandler<GameRankDidUpdate>
+public sealed class UIGameRank : UIGeneric, INotificationHandler<GameRankDidUpdate>, IScreenInit<string>
 {
     public const int MAX_SIZE = 4;
 

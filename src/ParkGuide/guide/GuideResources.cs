@@ -184,6 +184,8 @@ public static class GuideResources
             b.OnClick.AddListener(entries[i].click);
             hud.btns.Add(b.GameObject);
         }
+        // The shelf goes with its buttons, so no empty frame stays behind the open menu.
+        hud.btns.Add(shelf);
     }
 
     /// <summary>The expanded menu: a blurred backdrop, a blocker, and the ring of AR entries that turns in.</summary>

@@ -25,6 +25,15 @@ public static class GuideScenes
         game.Scenes.Register(scene, _ => Build(scene));
     }
 
+    /// <summary>The visitor's name for the place: the portal record the map parked, else the portal's label.</summary>
+    static string TitleOf(string scene)
+    {
+        var suffix = scene.StartsWith(Config.SCENE_PORTAL_PREFIX, StringComparison.Ordinal) ? scene[Config.SCENE_PORTAL_PREFIX.Length..] : scene;
+        var parked = ARManager.Instance?.GetPortal();
+        if (parked != null && PortalScenes.SuffixOf(parked.id) == suffix && !string.IsNullOrEmpty(parked.name)) return parked.name;
+        return PortalScenes.UseLabel(suffix) ?? scene;
+    }
+
     static void Build(string scene)
     {
         var root = new GameObject("PlaceholderScene", ui: true);
@@ -32,7 +41,7 @@ public static class GuideScenes
         root.AddComponent<Canvas>().SortingOrder = -1;
         var holder = root.AddComponent<GuidePlaceholderScene>();
         Fill(root.Transform, "ground", UIStyle.Paper);
-        Label(root.Transform, "txt_scene", scene, UIStyle.TitleSize, new Vector2(0.5f, 0.6f), new Vector2(600, 80));
+        Label(root.Transform, "txt_scene", TitleOf(scene), UIStyle.TitleSize, new Vector2(0.5f, 0.6f), new Vector2(600, 80));
         Label(root.Transform, "txt_hint", "此处内容即将开放", UIStyle.BodySize, new Vector2(0.5f, 0.52f), new Vector2(600, 60), color: UIStyle.InkSoft);
         var back = Button(root.Transform, BackButtonName, "返回地图", new Vector2(0.5f, 0.3f), new Vector2(300, UIStyle.ButtonHeight));
         back.OnClick.AddListener(holder.OnBackButtonClick);

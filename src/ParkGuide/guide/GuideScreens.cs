@@ -13,8 +13,25 @@ public static class GuideScreens
 
     public static bool HasScene(string scene) => Game.Current.Scenes.IsRegistered(scene);
 
-    /// <summary>Opens the screen at the Window level; its owner's <c>Init</c> is called by the caller once the screen exists.</summary>
+    /// <summary>Opens the screen at the Window level and calls its <c>Init()</c>; a screen not in the build is coming soon.</summary>
     public static UIGeneric? Open(string screen)
+    {
+        var opened = OpenOnly(screen);
+        if (opened is IScreenInit init) init.Init();
+        else if (opened != null) Logger.Error("[hud] \"{0}\" has no Init() for its opener", screen);
+        return opened;
+    }
+
+    /// <summary>Opens the screen at the Window level and calls its <c>Init</c> with the record it shows.</summary>
+    public static UIGeneric? Open<TRecord>(string screen, TRecord record)
+    {
+        var opened = OpenOnly(screen);
+        if (opened is IScreenInit<TRecord> init) init.Init(record);
+        else if (opened != null) Logger.Error("[hud] \"{0}\" has no Init({1}) for its opener", screen, typeof(TRecord).Name);
+        return opened;
+    }
+
+    static UIGeneric? OpenOnly(string screen)
     {
         if (!Has(screen))
         {

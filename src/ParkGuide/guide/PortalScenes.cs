@@ -53,7 +53,7 @@ public static class PortalScenes
         }
         ARManager.Instance?.InitPortal(portal);
         Game.Current.Scenes.LoadScene(scene);
-        if (GuideScreens.Has(UIName.UI_Portal)) UIManager.Instance?.OpenDialog(UIName.UI_Portal, UIManager.UILevel.Window);
+        if (GuideScreens.Has(UIName.UI_Portal)) GuideScreens.Open(UIName.UI_Portal, suffix);
         else Logger.Info("[hud] portal screen not in this build yet: scene {0} without it", scene);
     }
 }

@@ -42,7 +42,7 @@ public static class ScenicResources
         screen.title.FontStyle = FontStyle.Bold;
         screen.msg = Label(root.Transform, "msg", "", UIStyle.SmallSize, Top, new Vector2(600, 40), new Vector2(0, -160), color: UIStyle.InkSoft);
 
-        var close = Round(root, "btnClose", "返回", TopLeft, new Vector2(70, -90), UIStyle.Paper, UIStyle.Ink);
+        var close = RoundButton(root, "btnClose", "返回", TopLeft, new Vector2(70, -90), UIStyle.Paper, UIStyle.Ink, 100);
         close.OnClick.AddListener(screen.OnCloseButtonClick);
 
         (string name, string caption, Action click, Color fill)[] side =
@@ -53,7 +53,7 @@ public static class ScenicResources
         ];
         for (int i = 0; i < side.Length; i++)
         {
-            var b = Round(root, side[i].name, side[i].caption, new Vector2(1, 0), new Vector2(-70, 330 - i * 120), side[i].fill, UIStyle.PaperLight);
+            var b = RoundButton(root, side[i].name, side[i].caption, new Vector2(1, 0), new Vector2(-70, 330 - i * 120), side[i].fill, UIStyle.PaperLight, 100);
             b.OnClick.AddListener(side[i].click);
             screen.btns.Add(b.GameObject);
         }
@@ -81,25 +81,6 @@ public static class ScenicResources
         screen.baikeObj = baike;
         screen.bgObj = bg;
         baike.SetActive(false);
-    }
-
-    static Button Round(GameObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Color fill, Color text)
-    {
-        var go = Node(parent.Transform, name);
-        go.RectTransform!.Place(anchor, new Vector2(100, 100), offset, Middle);
-        var img = go.AddComponent<Image>();
-        img.Sprite = ShapeTextures.Circle(128, Color.White);
-        img.Color = fill;
-        var edge = Node(go.Transform, "edge");
-        edge.RectTransform!.Stretch();
-        var ring = edge.AddComponent<Image>();
-        ring.Sprite = ShapeTextures.Ring(128, 5, Color.White);
-        ring.Color = UIStyle.PaperEdge;
-        ring.RaycastTarget = false;
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = img;
-        FillLabel(go.Transform, "txt", caption, UIStyle.ButtonTextSize, 4, TextAnchor.MiddleCenter, text);
-        return button;
     }
 
     static void BuildPlaceholder(GameObject root)

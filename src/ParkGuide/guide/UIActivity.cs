@@ -8,7 +8,7 @@ namespace ParkGuide;
 /// The current activities as a carousel of cards, one page each, with a dot per page. A released carousel settles
 /// on the nearest page. No activity: the "暂无活动" notice, whose button closes the screen.
 /// </summary>
-public class UIActivity : UIGeneric
+public class UIActivity : UIGeneric, IScreenInit
 {
     public const string NoneText = "暂无活动";
     const float SettleRate = 12f;

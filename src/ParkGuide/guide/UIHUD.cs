@@ -370,20 +370,20 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     {
         if (!GuideDialogs.PassLogin()) return;
         HudServices.PageClickEvent("个人中心", "个人中心");
-        (GuideScreens.Open(UIName.UI_USER_CENTER) as UIUserCenter)?.Init();
+        GuideScreens.Open(UIName.UI_USER_CENTER);
     }
 
     public void OnSettingsButtonClick()
     {
         HudServices.PageClickEvent("功能", "设置");
-        (GuideScreens.Open(UIName.UI_Settings) as UISettings)?.Init();
+        GuideScreens.Open(UIName.UI_Settings);
     }
 
     public void OnSecretButtonClick()
     {
         if (!GuideDialogs.PassLogin()) return;
         HudServices.PageClickEvent("功能", "秘鉴");
-        (GuideScreens.Open(UIName.UI_Secret) as UISecret)?.Init();
+        GuideScreens.Open(UIName.UI_Secret);
     }
 
     /// <summary>The activity screen wants the latest home page; the button rests while that request is in flight.</summary>
@@ -400,7 +400,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
             if (this == null || request != mActivityRequest || !mUIActivityOpening) return;
             CancelInvoke(nameof(OnActivityTimeout));
             mUIActivityOpening = false;
-            (GuideScreens.Open(UIName.UI_Activity) as UIActivity)?.Init();
+            GuideScreens.Open(UIName.UI_Activity);
         });
     }
 
@@ -422,19 +422,19 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     public void OnHelpButtonClick()
     {
         HudServices.PageClickEvent("功能", "帮助");
-        (GuideScreens.Open(UIName.UI_Help) as UIHelp)?.Init();
+        GuideScreens.Open(UIName.UI_Help);
     }
 
     public void OnIntroduceButtonClick()
     {
         HudServices.PageClickEvent("图文展示", "Selvara园介绍");
-        (GuideScreens.Open(UIName.UI_Introduce) as UIIntroduce)?.Init();
+        GuideScreens.Open(UIName.UI_Introduce);
     }
 
     public void OnRecommendLineButtonClick()
     {
         HudServices.PageClickEvent("图文展示", "线路推荐");
-        (GuideScreens.Open(UIName.UI_Recommend_Line) as UIRecommendLine)?.Init();
+        GuideScreens.Open(UIName.UI_Recommend_Line);
     }
 
     public void OnARPhotoButtonClick()
@@ -447,7 +447,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
             GuideScreens.ComingSoon(UIName.UI_AR_PHOTO);
             return;
         }
-        (GuideScreens.Open(UIName.UI_AR_PHOTO) as UIARPhoto)?.Init();
+        GuideScreens.Open(UIName.UI_AR_PHOTO);
         Game.Current.Scenes.LoadScene(Config.SCENE_ARPHOTO);
         GameObject.SetActive(false);
     }

@@ -3,7 +3,7 @@ using Engine;
 namespace ParkGuide;
 
 /// <summary>The help page: the server's questions and answers, in their index order.</summary>
-public class UIHelp : UIGeneric
+public class UIHelp : UIGeneric, IScreenInit
 {
     /// <summary>Holds the rows.</summary>
     public GameObject? grid;

@@ -9,7 +9,7 @@ namespace ParkGuide;
 /// The park introduction: the park's name and introduction, then its picture boxes, each with a title, a text and a
 /// picture, on a panel that slides up. The screen has a fixed number of box slots; boxes beyond them are not shown.
 /// </summary>
-public class UIIntroduce : UIGeneric
+public class UIIntroduce : UIGeneric, IScreenInit
 {
     public const float SlideSeconds = 0.5f;
     public const float BoxWidth = 750;

@@ -86,7 +86,7 @@ public sealed class UIMapScenic : UIMapMarker
             GuideScreens.ComingSoon(UIName.UI_Marker);
             return;
         }
-        UIManager.Instance?.OpenDialog(UIName.UI_Marker, UIManager.UILevel.Window);
+        GuideScreens.Open(UIName.UI_Marker, info);
         Game.Current.Scenes.LoadScene(Config.SCENE_ARMARKER);
     }
 
@@ -103,6 +103,6 @@ public sealed class UIMapScenic : UIMapMarker
         Game.Current.Scenes.LoadScene(scene);
         UIManager.Instance?.ShowTweenAlpha(3);
         yield return new WaitForSeconds(1.5f);
-        UIManager.Instance?.OpenDialog<UIScenic>(UIName.UI_Scenic)?.Init(info);
+        GuideScreens.Open(UIName.UI_Scenic, info);
     }
 }

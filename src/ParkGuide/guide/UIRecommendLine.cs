@@ -3,7 +3,7 @@ using Engine;
 namespace ParkGuide;
 
 /// <summary>The recommended routes: a card per route, added each time the route list arrives while it is open.</summary>
-public class UIRecommendLine : UIGeneric, INotificationHandler<RecommendLineDidUpdate>
+public class UIRecommendLine : UIGeneric, IScreenInit, INotificationHandler<RecommendLineDidUpdate>
 {
     /// <summary>Holds the route cards.</summary>
     public GameObject? grid;

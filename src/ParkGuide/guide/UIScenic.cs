@@ -10,7 +10,7 @@ namespace ParkGuide;
 /// The overlay over a garden scene: the garden's name and cover, its encyclopedia panel, and the buttons for the
 /// leaderboard, another orbit and the way back to the map.
 /// </summary>
-public sealed class UIScenic : UIGeneric
+public sealed class UIScenic : UIGeneric, IScreenInit<ScenicInfo>
 {
     public const float CoverWidth = 400f;
 
@@ -81,8 +81,7 @@ public sealed class UIScenic : UIGeneric
     public void OnRankButtonClick()
     {
         var key = ScenicGames.KeyOf(mScenicInfo?.game_type ?? 0);
-        var screen = GuideScreens.Open(UIName.UI_Game_Rank);
-        (screen as UIGameRank)?.Init(key);
+        GuideScreens.Open(UIName.UI_Game_Rank, key);
     }
 
     public void OnRoamButtonClick() => mScenic?.Play();

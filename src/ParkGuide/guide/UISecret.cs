@@ -9,7 +9,7 @@ namespace ParkGuide;
 /// The cover of the collection book: two entries, achievements and adventures, each opening its list of cards over
 /// the cover. A hint overlay fades away five seconds after the cover opens.
 /// </summary>
-public class UISecret : UIGeneric
+public class UISecret : UIGeneric, IScreenInit
 {
     public const float HintSeconds = 5f;
     public const float HintFadeSeconds = 0.5f;

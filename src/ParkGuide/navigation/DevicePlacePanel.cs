@@ -72,7 +72,7 @@ public sealed class DevicePlacePanel : Component
     {
         var places = Sim.Places;
         int rows = (places.Count + Columns - 1) / Columns;
-        float height = 200 + rows * 76;
+        float height = 210 + rows * 76;
         mPanel = UIFactory.Panel(Transform, "panel", new Vector2(710, height));
         UIFactory.Label(mPanel.Transform, "title", "模拟定位", 34, new Vector2(0.5f, 1), new Vector2(600, 50), new Vector2(0, -40));
         mStatus = UIFactory.Label(mPanel.Transform, "position", "", 22, new Vector2(0.5f, 1), new Vector2(660, 34), new Vector2(0, -82),
@@ -81,9 +81,11 @@ public sealed class DevicePlacePanel : Component
         {
             var name = places[i].Name;
             float x = (i % Columns - (Columns - 1) / 2f) * 226;
-            float y = -130 - (i / Columns) * 76;
+            float y = -140 - (i / Columns) * 76;
             var button = UIFactory.Button(mPanel.Transform, "place_" + i, name, new Vector2(0.5f, 1), new Vector2(214, 64), new Vector2(x, y),
                 UIFactory.ButtonKind.Quiet);
+            // A long name is set smaller rather than spill out of its button and the panel.
+            UIFactory.FitOnOneLine(button.GetComponentInChildren<Text>(true)!, 196);
             button.OnClick.AddListener(() => GoTo(name));
         }
         var services = UIFactory.Button(mPanel.Transform, "btn_services", "", new Vector2(0.5f, 0), new Vector2(300, 64), new Vector2(-160, 50),

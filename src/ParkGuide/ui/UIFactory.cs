@@ -135,6 +135,12 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>Shrinks the text's size until it fits <paramref name="width"/> on one line (never below <paramref name="minSize"/>).</summary>
+    public static void FitOnOneLine(Text text, float width, int minSize = 16)
+    {
+        while (text.FontSize > minSize && text.PreferredWidth > width) text.FontSize--;
+    }
+
     /// <summary>A rounded-rectangle image of one colour on the object, sliced so any size keeps its corners.</summary>
     public static Image Rounded(GameObject go, Color color, float radius, int width = 96, int height = 96, bool raycast = true)
     {

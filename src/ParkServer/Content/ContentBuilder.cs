@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 8;
+    public const int FormatVersion = 10;
 
     private const string ManifestName = "manifest.json";
 
@@ -58,9 +58,8 @@ public static class ContentBuilder
                 stream.Write(SongTrack.Write(seconds, tune, layers));
                 break;
             case ContentKind.FaceModel:
-                // A short header, then zeros up to the size the client lists; the zeros stay sparse on disk.
-                stream.Write("PARKFACE68\n"u8);
-                stream.SetLength(Park.ParkCatalogue.FaceModelSize);
+                // Our own 68-point face model, in its small text form.
+                stream.Write(Engine.Device.FaceModel68.FileBytes());
                 break;
             default:
                 WriteBundle(stream, AssetsOf(request));
@@ -94,15 +93,7 @@ public static class ContentBuilder
                 for (var grade = 1; grade <= 3; grade++) assets.Add(Picture("target_" + grade, request.Title + grade, 128));
                 break;
             case ContentKind.PropBundle:
-                // Living props keep their birds with the system's own components; the rest are plain models.
-                var behaviour = request.Parts[1] switch
-                {
-                    "flock" => PrefabComponent.Of("ARPhotoFlockController"),
-                    "birds" => PrefabComponent.Of("ARPhotoBirdChild"),
-                    _ => null,
-                };
-                assets.Add(Prefab("prop", behaviour, PrefabNode.Of("model")));
-                assets.Add(Picture("icon", request.Title, 64));
+                assets.AddRange(PropAssets.Of(request));
                 break;
             default:
                 throw new ArgumentException($"{request.Kind} is not a bundle", nameof(request));
@@ -139,6 +130,7 @@ public static class ContentBuilder
     {
         var document = new ObjectDocument(node.Name);
         if (node.Position is { } p) document.Position = [p.X, p.Y, p.Z];
+        if (node.Scale is { } scale) document.Scale = [scale, scale, scale];
         foreach (var component in node.Components)
         {
             var part = new ComponentDocument(component.Type);

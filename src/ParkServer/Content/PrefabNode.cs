@@ -8,4 +8,9 @@ public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Comp
     public static PrefabNode Of(string name, params PrefabComponent[] components) => new(name, components, []);
 
     public PrefabNode At(Vector3 position) => this with { Position = position };
+
+    /// <summary>A uniform local scale; none leaves the object at scale one.</summary>
+    public float? Scale { get; init; }
+
+    public PrefabNode Scaled(float scale) => this with { Scale = scale };
 }

@@ -9,7 +9,7 @@ public sealed class ParkCatalogue
     public const long ContentStamp = 1700000000;
 
     public const string FaceModelFile = "sp_human_face_68.dat";
-    public const int FaceModelSize = 99798831;
+    public const int FaceModelSize = Engine.Device.FaceModel68.FileSize;
 
     public required ContentPlan Plan { get; init; }
     public required ScenicRecord Park { get; init; }

@@ -45,4 +45,66 @@ public sealed class DevicePermissionTests : IDisposable
         device.OpenPermissionSettings();
         Assert.Equal((1, 1), (device.Permissions.SettingsOpened, raised));
     }
+
+    [Theory]
+    [InlineData(true, "yes cam")]
+    [InlineData(false, "no cam")]
+    public void With_a_prompt_the_person_answers_and_nothing_is_sent_before(bool allow, string call)
+    {
+        var receiver = new GameObject("PermissionPlugin").AddComponent<Receiver>();
+        var device = SimDevice.Of(mGame);
+        Action<bool>? answer = null;
+        var asked = new List<string>();
+        device.Prompt = (permission, a) => { asked.Add(permission); answer = a; };
+        device.RequestPermission("cam", "PermissionPlugin");
+        mGame.Step(1 / 60f);
+        mGame.Step(1 / 60f);
+        Assert.Equal(["cam"], asked);
+        Assert.Empty(receiver.Calls);
+        Assert.False(device.CheckPermission("cam"));
+
+        answer!(allow);
+        answer(!allow); // a second answer to the same prompt changes nothing
+        mGame.Step(1 / 60f);
+        Assert.Equal([call], receiver.Calls);
+        Assert.Equal(allow, device.CheckPermission("cam"));
+
+        // Settled: asked again, the phone answers without a prompt.
+        device.RequestPermission("cam", "PermissionPlugin");
+        mGame.Step(1 / 60f);
+        mGame.Step(1 / 60f);
+        Assert.Single(asked);
+    }
+
+    [Fact]
+    public void A_phone_keeps_its_permissions_in_its_file_across_runs_and_a_broken_file_is_moved_aside()
+    {
+        var dir = Directory.CreateTempSubdirectory("sim-permissions").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "device-permissions.json");
+            var first = new SimPermissions();
+            first.KeepIn(path);
+            first.Set("cam", PermissionState.Granted);
+            first.Set("mic", PermissionState.Denied);
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp", SearchOption.AllDirectories));
+
+            var second = new SimPermissions();
+            second.KeepIn(path);
+            Assert.Equal((PermissionState.Granted, PermissionState.Denied, PermissionState.Ask),
+                (second.Get("cam"), second.Get("mic"), second.Get("loc")));
+
+            File.WriteAllText(path, "{ not json");
+            using var log = Log.Capture();
+            var third = new SimPermissions();
+            third.KeepIn(path);
+            Assert.Equal(PermissionState.Ask, third.Get("cam"));
+            Assert.True(log.Contains("unreadable"));
+            Assert.Single(Directory.GetFiles(dir, "device-permissions.json.corrupt-*"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

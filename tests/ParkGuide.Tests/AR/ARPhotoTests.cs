@@ -42,7 +42,7 @@ public sealed class ARPhotoTests
         var dialog = s.Open();
         s.Choose(egrets);
         Assert.Equal(S.SelectComplete, dialog.Status);
-        Assert.NotNull(s.Controller!.PropModel);
+        Assert.NotNull(s.Controller!.PropModel!.GetComponentInChildren<ARPhotoFlockController>(true));
         Assert.False(s.Controller.model!.ActiveSelf);
 
         SimArKeys.Stand(s.Device, s.Device.Location.Position, heading: s.Device.Compass.TrueHeading + 40, pitch);
@@ -194,6 +194,113 @@ public sealed class ARPhotoTests
         s.App.Step(2);
         Assert.Equal(AppScenes.Hud, s.Game.Scenes.ActiveScene.Name);
         Assert.True(s.Hud.Hud.GameObject.ActiveSelf);
+        Assert.Contains(s.Hud.Screens, x => x is UIARPhoto);
+    }
+}
+
+/// <summary>A clip encoder that writes the pictures it got as the file's bytes, so a test can see what was recorded.</summary>
+sealed class CountingClipEncoder : Engine.Media.IClipEncoder
+{
+    string mPath = "";
+    public int Frames { get; private set; }
+
+    public void Begin(string path, int width, int height, int framesPerSecond, int sampleRate) => mPath = path;
+    public void AddFrame(byte[] rgba) => Frames++;
+    public void AddSound(ReadOnlySpan<float> samples) { }
+
+    public void End(Action<bool> done)
+    {
+        File.WriteAllText(mPath, "frames " + Frames);
+        done(true);
+    }
+}
+
+public sealed class ARPhotoRecordingTests : IDisposable
+{
+    public ARPhotoRecordingTests() => Engine.Media.ClipRecorder.EncoderFactory = () => new CountingClipEncoder();
+
+    public void Dispose() => Engine.Media.ClipRecorder.EncoderFactory = null;
+
+    [Fact]
+    public void A_recording_stops_by_itself_at_15_seconds_and_saving_copies_the_clip_to_the_camera_folder()
+    {
+        using var s = new ARPhotoSession();
+        var egrets = s.Prop("白鹭群飞");
+        s.Download(egrets);
+        var dialog = s.Open();
+        s.Choose(egrets);
+        s.Aim(-30);
+        s.TapScreen();
+        Assert.Equal(UIARPhoto.ARPhotoStatus.Ready, dialog.Status);
+
+        s.App.UI.Tap("btnStart");
+        Assert.Equal(UIARPhoto.ARPhotoStatus.Recording, dialog.Status);
+        s.App.Run(14.9f);
+        Assert.Equal(UIARPhoto.ARPhotoStatus.Recording, dialog.Status);
+        Assert.InRange(dialog.recordingImage!.FillAmount, 0.98f, 1f);
+        s.App.Run(0.2f);
+        Assert.Equal(UIARPhoto.ARPhotoStatus.Complete, dialog.Status);
+        Assert.True(dialog.shareGroup!.ActiveSelf);
+        var clip = s.Controller!.FilePath!;
+        Assert.Matches(@"^vop_Recording_\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}\.mp4$", clip);
+        var recorded = Path.Combine(Engine.Storage.DataFolders.PersistentDataPath, clip);
+        Assert.True(File.Exists(recorded));
+        // The preview opens small on its first picture and grows to full size a second later.
+        s.App.Step(2);
+        Assert.True(dialog.vPlayer!.GameObject.ActiveSelf);
+
+        s.App.UI.Tap("btnSave");
+        var saved = Path.Combine(s.Device.Gallery.CameraFolder, clip);
+        Assert.Equal(File.ReadAllText(recorded), File.ReadAllText(saved));
+        Assert.Equal([saved], s.Device.Gallery.Scanned);
+        Assert.True(dialog.saved!.ActiveSelf);
+        s.App.Run(1.2f);
+        Assert.Equal(UIARPhoto.ARPhotoStatus.None, dialog.Status);
+        Assert.Null(s.Controller.PropModel);
+        Assert.True(File.Exists(recorded), "the recorded copy stays in the data folder");
+    }
+}
+
+public sealed class ARPhotoLockedPropTests
+{
+    const string Peacock = "孔雀开屏";
+
+    [Fact]
+    public void A_locked_prop_shakes_then_unlocks_when_the_visitor_stands_by_its_place()
+    {
+        using var s = new ARPhotoSession();
+        var peacock = s.Prop(Peacock);
+        var dialog = s.Open();
+        var cell = dialog.Items.Single(i => i.Info == peacock);
+        Assert.True(cell.image_lock!.GameObject.ActiveSelf);
+        s.Hud.StandNear(peacock.loc!, 20);
+
+        cell.OnSelectButtonClick();
+        Assert.True(cell.IsShaking);
+        cell.OnSelectButtonClick(); // ignored while the padlock shakes
+        Assert.True(s.App.WaitForRequests(ProtocolDefine.PushPhotoModelUnlocked));
+        Assert.Single(s.Hud.Server.Log.ForPath(ProtocolDefine.PushPhotoModelUnlocked));
+        Assert.True(s.App.StepUntil(() => !cell.image_lock.GameObject.ActiveSelf, 10));
+        Assert.False(cell.IsLocked);
+        Assert.Equal(UIARPhoto.ARPhotoStatus.None, dialog.Status);
+    }
+
+    [Fact]
+    public void A_locked_prop_far_away_offers_the_walking_navigation_and_keeps_the_dialog()
+    {
+        using var s = new ARPhotoSession();
+        var peacock = s.Prop(Peacock);
+        var dialog = s.Open();
+        s.Hud.StandNear(peacock.loc!, 2000);
+        dialog.Items.Single(i => i.Info == peacock).OnSelectButtonClick();
+        Assert.True(s.App.StepUntil(() => s.Hud.TopDialog != null, 10));
+        s.Hud.AssertOffer("是否点击前往进行导览？", "前往", closeButton: true);
+        Assert.Empty(s.Hud.Server.Log.ForPath(ProtocolDefine.PushPhotoModelUnlocked));
+
+        s.App.UI.Tap("button");
+        s.App.Step(2);
+        Assert.Equal(ARManager.ARNavigateState.Photo, ARManager.Instance!.GetARNavigateState());
+        Assert.True(ARManager.Instance.GetNavigateStatus());
         Assert.Contains(s.Hud.Screens, x => x is UIARPhoto);
     }
 }

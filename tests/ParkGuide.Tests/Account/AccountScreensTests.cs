@@ -42,8 +42,8 @@ public sealed class AccountScreensTests(StandInFixture fixture) : IClassFixture<
     [InlineData("1", "性别：男")]
     [InlineData("2", "性别：女")]
     [InlineData(null, "性别：女")]
-    [InlineData("", "性别：")]
-    public void Profile_shows_name_masked_number_gender_and_origin(string? gender, string genderText)
+    [InlineData("", null)] // an empty gender leaves the line out rather than show a label with nothing after it
+    public void Profile_shows_name_masked_number_gender_and_origin(string? gender, string? genderText)
     {
         using var app = new AppHarness();
         app.App.SetVisitor(Config.LOGIN_STATUS_NORMAL);
@@ -53,7 +53,8 @@ public sealed class AccountScreensTests(StandInFixture fixture) : IClassFixture<
         var texts = app.UI.VisibleTexts();
         Assert.Contains("园游客", texts);
         Assert.Contains("139****5678", texts);
-        Assert.Contains(genderText, texts);
+        if (genderText != null) Assert.Contains(genderText, texts);
+        else Assert.DoesNotContain(texts, t => t.StartsWith("性别", StringComparison.Ordinal));
         Assert.Contains("来源：小程序", texts);
         Assert.NotNull(app.UI.Find("avatar"));
         var views = StandInFixture.AnalyticsLines(app.DataFolder).Where(l => (string?)l["page"] == "pageView" || (string?)l["event"] == "pageView").ToList();

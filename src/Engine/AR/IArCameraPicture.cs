@@ -1,0 +1,10 @@
+namespace Engine.AR;
+
+/// <summary>
+/// What an AR camera shows behind the scene's content. A phone shows its camera's picture; the simulated phone
+/// draws its park around the camera in the session's frame.
+/// </summary>
+public interface IArCameraPicture
+{
+    void Attach(Camera camera);
+}

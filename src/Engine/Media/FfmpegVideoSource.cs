@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using FFMpegCore;
+
+namespace Engine.Media;
+
+/// <summary>
+/// A video file decoded by the machine's ffmpeg into small RGBA pictures read one by one from its output, for
+/// previews and videos in the scenes.
+/// </summary>
+public sealed class FfmpegVideoSource : IVideoSource
+{
+    readonly Process mProcess;
+    readonly Stream mOutput;
+
+    FfmpegVideoSource(Process process, int width, int height, double fps, double duration)
+    {
+        mProcess = process;
+        mOutput = process.StandardOutput.BaseStream;
+        (Width, Height, FramesPerSecond, Duration) = (width, height, fps, duration);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public double FramesPerSecond { get; }
+    public double Duration { get; }
+
+    /// <summary>Opens the file at most <paramref name="maxWidth"/> pixels wide and <paramref name="fps"/> pictures a second; null when it cannot be read.</summary>
+    public static IVideoSource? Open(string path, int maxWidth = 360, double fps = 15)
+    {
+        try
+        {
+            var info = FFProbe.Analyse(path);
+            var video = info.PrimaryVideoStream;
+            int videoWidth = Convert.ToInt32(video?.Width ?? 0), videoHeight = Convert.ToInt32(video?.Height ?? 0);
+            if (videoWidth <= 0 || videoHeight <= 0) return null;
+            int width = Math.Min(maxWidth, videoWidth) & ~1;
+            int height = Math.Max(2, (int)Math.Round((double)videoHeight * width / videoWidth) & ~1);
+            var start = new ProcessStartInfo("ffmpeg")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { "-loglevel", "error", "-i", path, "-vf", string.Create(CultureInfo.InvariantCulture, $"scale={width}:{height},fps={fps}"),
+                         "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
+                start.ArgumentList.Add(a);
+            var process = Process.Start(start);
+            if (process == null) return null;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            return new FfmpegVideoSource(process, width, height, fps, info.Duration.TotalSeconds);
+        }
+        catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception or InvalidOperationException
+                                   or FFMpegCore.Exceptions.FFMpegException)
+        {
+            Log.Error("[Video] cannot open " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public bool ReadFrame(byte[] rgba)
+    {
+        int need = Width * Height * 4, got = 0;
+        while (got < need)
+        {
+            int n = mOutput.Read(rgba, got, need - got);
+            if (n <= 0) return false;
+            got += n;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!mProcess.HasExited) mProcess.Kill();
+        }
+        catch (InvalidOperationException) { }
+        mProcess.Dispose();
+    }
+}
