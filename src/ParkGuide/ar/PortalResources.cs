@@ -15,6 +15,7 @@ public static class PortalResources
     public static void Register(ResourceRegistry r)
     {
         RegisterComponentTypes(ComponentTypeRegistry.Default);
+        r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_Portal, BuildPortal, ui: true);
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_ARPortal_Barrage, BuildPanel, ui: true);
         r.RegisterPrefab(Config.PREFIX_UI + UIName.UI_ARPortal_Barrage_Item, BuildRow, ui: true);
     }
@@ -23,6 +24,14 @@ public static class PortalResources
     public static void RegisterComponentTypes(ComponentTypeRegistry types)
     {
         if (!types.Contains(nameof(UIBarrage))) types.Register<UIBarrage>(nameof(UIBarrage));
+        if (!types.Contains(nameof(PortalWorld))) types.Register<PortalWorld>(nameof(PortalWorld));
+    }
+
+    static void BuildPortal(GameObject root)
+    {
+        var portal = Screen<UIPortal>(root);
+        RoundButton(root, "btnBack", "返回", TopLeft, new Vector2(70, -80), UIStyle.Ink.WithAlpha(0.6f), size: 90).OnClick.AddListener(portal.OnBackButtonClick);
+        RoundButton(root, "btnReset", "重置", TopRight, new Vector2(-70, -80), UIStyle.Seal, size: 90).OnClick.AddListener(portal.OnResetButtonClick);
     }
 
     static void BuildPanel(GameObject root)

@@ -33,6 +33,18 @@ public sealed class UIARPortalBarrage : UIGeneric
     readonly HashSet<MoodStatus> mPending = new();
     Routine? mHintRoutine;
 
+    /// <summary>The open comment panel, if there is one.</summary>
+    public static UIARPortalBarrage? Find()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null) return null;
+        foreach (var screen in ui.Stack)
+        {
+            if (screen is UIARPortalBarrage panel && panel != null) return panel;
+        }
+        return null;
+    }
+
     public void Init(ScenicInfo info)
     {
         mScenicInfo = info;

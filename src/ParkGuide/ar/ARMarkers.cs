@@ -1,0 +1,40 @@
+using System.Numerics;
+using Engine;
+
+namespace ParkGuide;
+
+/// <summary>The floor markers of the AR scenes.</summary>
+public static class ARMarkers
+{
+    /// <summary>A flat ring lying on the floor.</summary>
+    public static GameObject Ring(GameObject root, string name, float radius, Color color)
+    {
+        var go = new GameObject(name, parent: root.Transform);
+        go.AddComponent<MeshFilter>().Mesh = RingMesh(radius, radius * 0.78f, 40);
+        go.AddComponent<MeshRenderer>().Material = new Engine.Rendering.Material(name, Engine.Rendering.MaterialShader.Unlit)
+        {
+            BaseColor = color,
+            AlphaMode = Engine.Rendering.AlphaMode.Blend,
+            DepthWrite = false,
+            DoubleSided = true,
+        };
+        return go;
+    }
+
+    static Mesh RingMesh(float outer, float inner, int segments)
+    {
+        var v = new Vector3[segments * 2];
+        var idx = new int[segments * 6];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            v[i * 2] = dir * outer + new Vector3(0, 0.005f, 0);
+            v[i * 2 + 1] = dir * inner + new Vector3(0, 0.005f, 0);
+            int n = (i + 1) % segments;
+            int[] quad = [i * 2, n * 2 + 1, n * 2, i * 2, i * 2 + 1, n * 2 + 1];
+            quad.CopyTo(idx, i * 6);
+        }
+        return new Mesh("ring", v, idx);
+    }
+}
