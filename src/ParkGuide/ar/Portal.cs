@@ -28,7 +28,7 @@ public sealed class Portal : Component
 
     public bool InOtherWorld => inOtherWorld;
 
-    protected override void Start() => SetMaterials(false);
+    protected override void Awake() => SetMaterials(false);
 
     protected override void OnDestroy() => SetMaterials(true);
 

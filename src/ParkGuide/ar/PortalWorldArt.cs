@@ -91,6 +91,8 @@ public static class PortalWorldArt
         screen.SetActive(false);
         world.switch_movie = Box(root, "switch_movie", new Vector3(0.5f, 0.5f, 0.5f), new Vector3(-1.6f, 0.6f, -3), Masked("switchMovie", new Color(0.95f, 0.4f, 0.35f)));
         world.switch_barrage = Box(root, "switch_barrage", new Vector3(0.5f, 0.5f, 0.5f), new Vector3(1.6f, 0.6f, -3), Masked("switchBarrage", new Color(0.35f, 0.75f, 0.95f)));
+        // The door's materials are known only now: start them in the outside view, as a door does when it is created.
+        portal.SetMaterials(false);
     }
 
     static GameObject Box(Transform parent, string name, Vector3 size, Vector3 at, Material material)
