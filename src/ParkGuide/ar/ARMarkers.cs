@@ -1,11 +1,34 @@
 using System.Numerics;
 using Engine;
+using Engine.AR;
 
 namespace ParkGuide;
 
-/// <summary>The floor markers of the AR scenes.</summary>
+/// <summary>The parts the AR scenes share: the tracked camera, the sun, the placement plane and the floor markers.</summary>
 public static class ARMarkers
 {
+    /// <summary>The main camera, following the tracker's pose.</summary>
+    public static Camera TrackedCamera(GameObject root, IArSession session)
+    {
+        var cameraObject = new GameObject("ARCamera", parent: root.Transform) { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 400f;
+        cameraObject.AddComponent<ArCameraDriver>().Session = session;
+        return camera;
+    }
+
+    /// <summary>The sun, and a thin box the screen-centre ray hits once the tracker has found the floor.</summary>
+    public static GameObject SunAndPlane(GameObject root)
+    {
+        var sun = new GameObject("Sun", parent: root.Transform);
+        sun.AddComponent<Light>().Intensity = 0.62f;
+        sun.Transform.Rotation = MathUtil.FromEuler(50, -30, 0);
+        var plane = new GameObject("Plane", parent: root.Transform);
+        plane.AddComponent<BoxCollider>().Size = new Vector3(1, 0.001f, 1);
+        return plane;
+    }
+
     /// <summary>A flat ring lying on the floor.</summary>
     public static GameObject Ring(GameObject root, string name, float radius, Color color)
     {

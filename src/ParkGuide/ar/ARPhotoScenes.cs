@@ -66,20 +66,8 @@ public static class ARPhotoScenes
         var controller = root.AddComponent<PhotoController>();
         controller.Session = session;
 
-        var cameraObject = new GameObject("ARCamera", parent: root.Transform) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.NearClipPlane = 0.05f;
-        camera.FarClipPlane = 400f;
-        cameraObject.AddComponent<ArCameraDriver>().Session = session;
-        controller.arCamera = camera;
-
-        var sun = new GameObject("Sun", parent: root.Transform);
-        sun.AddComponent<Light>().Intensity = 0.62f;
-        sun.Transform.Rotation = MathUtil.FromEuler(50, -30, 0);
-
-        // A thin box the screen-centre ray hits once the tracker has found the floor.
-        var plane = new GameObject("Plane", parent: root.Transform);
-        plane.AddComponent<BoxCollider>().Size = new Vector3(1, 0.001f, 1);
+        controller.arCamera = ARMarkers.TrackedCamera(root, session);
+        var plane = ARMarkers.SunAndPlane(root);
         controller.Plane = plane;
 
         var world = new GameObject("world", parent: root.Transform);

@@ -30,20 +30,12 @@ public static class PortalARScenes
         var controller = root.AddComponent<PortalController>();
         controller.Session = session;
 
-        var cameraObject = new GameObject("ARCamera", parent: root.Transform) { Tag = Camera.MainCameraTag, Layer = LayerMask.IgnoreRaycast };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.NearClipPlane = 0.05f;
-        camera.FarClipPlane = 400f;
-        cameraObject.AddComponent<ArCameraDriver>().Session = session;
-        cameraObject.AddComponent<SphereCollider>().Radius = CameraColliderRadius;
+        var camera = ARMarkers.TrackedCamera(root, session);
+        // The door's trigger catches the camera by its own collider; ray casts pass through both.
+        camera.GameObject.Layer = LayerMask.IgnoreRaycast;
+        camera.GameObject.AddComponent<SphereCollider>().Radius = CameraColliderRadius;
         controller.cam = camera;
-
-        var sun = new GameObject("Sun", parent: root.Transform);
-        sun.AddComponent<Light>().Intensity = 0.62f;
-        sun.Transform.Rotation = MathUtil.FromEuler(50, -30, 0);
-
-        var plane = new GameObject("Plane", parent: root.Transform);
-        plane.AddComponent<BoxCollider>().Size = new Vector3(1, 0.001f, 1);
+        var plane = ARMarkers.SunAndPlane(root);
         controller.Plane = plane;
         controller.planeIndicatorCheck = ARMarkers.Ring(root, "planeIndicatorCheck", 0.25f, new Color(1, 1, 1, 0.6f));
         controller.planeIndicatorLocation = ARMarkers.Ring(root, "planeIndicatorLocation", 0.35f, new Color(0.55f, 0.9f, 1f, 0.9f));

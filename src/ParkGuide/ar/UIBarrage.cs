@@ -24,5 +24,11 @@ public sealed class UIBarrage : Component
         if (Color.TryParseHtml(mTextColorList[pair], out var color)) text_barrage.Color = color;
         var outline = text_barrage.GameObject.GetComponent<Outline>() ?? text_barrage.GameObject.AddComponent<Outline>();
         if (Color.TryParseHtml(mTextOutlineColorList[pair], out var edge)) outline.EffectColor = edge;
+        // The label hangs in the 3D world, away from any canvas: the world draws it as world text.
+        var world = text_barrage.GameObject.GetComponent<WorldText>() ?? text_barrage.GameObject.AddComponent<WorldText>();
+        world.Text = barrage;
+        world.Color = text_barrage.Color;
+        world.FaceCamera = true;
+        world.LineHeight = 0.45f;
     }
 }

@@ -91,4 +91,54 @@ public sealed class PortalDoorTests : IDisposable
         mApp.Step();
         Assert.All(materials, m => Assert.Equal(Portal.StencilNotEqual, Portal.StencilTestOf(m)));
     }
+
+    [Fact]
+    public void A_finger_on_the_video_switch_plays_once_without_restarting_and_one_on_the_screen_stops_it()
+    {
+        var camera = mDevice.GetComponent<Camera>()!;
+        mWorld.GameObject.SetActive(true);
+        Stand(new Vector3(0, 1.5f, -1));
+        mApp.Step();
+        var video = mWorld.video!;
+        video.Url = "portal.mp4";
+        var factory = Engine.Media.VideoPlayer.SourceFactory;
+        Engine.Media.VideoPlayer.SourceFactory = _ => new StillVideo();
+        try
+        {
+        var g = mApp.Game;
+        var onSwitch = camera.WorldToScreenPoint(mWorld.switch_movie!.Transform.Position);
+        g.Input.FeedTouch(0, TouchPhase.Began, new Vector2(onSwitch.X, onSwitch.Y));
+        mApp.Step();
+        Assert.True(video.GameObject.ActiveSelf);
+        Assert.True(video.IsPlaying);
+        g.Input.FeedTouch(0, TouchPhase.Stationary, new Vector2(onSwitch.X, onSwitch.Y));
+        mApp.Step(10);
+        Assert.True(video.IsPlaying);
+        Assert.True(video.Time > 0.1, "the video went on instead of restarting");
+        g.Input.FeedTouch(0, TouchPhase.Ended, new Vector2(onSwitch.X, onSwitch.Y));
+        mApp.Step();
+
+        var onScreen = camera.WorldToScreenPoint(video.Transform.Position);
+        g.Input.FeedTouch(0, TouchPhase.Began, new Vector2(onScreen.X, onScreen.Y));
+        mApp.Step();
+        Assert.False(video.IsPlaying);
+        Assert.False(video.GameObject.ActiveSelf);
+        }
+        finally { Engine.Media.VideoPlayer.SourceFactory = factory; }
+    }
+
+    /// <summary>A ten-second grey clip of 4×4 pictures at 30 a second.</summary>
+    sealed class StillVideo : Engine.Media.IVideoSource
+    {
+        public int Width => 4;
+        public int Height => 4;
+        public double FramesPerSecond => 30;
+        public double Duration => 10;
+        public bool ReadFrame(byte[] rgba)
+        {
+            Array.Fill(rgba, (byte)128);
+            return true;
+        }
+        public void Dispose() { }
+    }
 }
