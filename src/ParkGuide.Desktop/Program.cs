@@ -40,7 +40,9 @@ public static class Program
 
         var settings = Settings.Load();
         Settings.Current = settings;
+        // The stand-in server and the map picture get ready on workers while the window opens and the app installs.
         using var server = EmbeddedServer.StartIfNeeded(settings);
+        if (options.Scene == null) ParkMapLayout.PreloadInBackground();
         AudioSystem.BackendFactory = RaylibAudioBackend.CreateOrSilent;
 
         using var game = new Game(new SystemClock());
@@ -94,6 +96,7 @@ public static class Program
                 TextReader source = options.Script == "-" ? Console.In : new StreamReader(options.Script);
                 ScriptRunner.Start(game, window, source);
             }
+            server?.WaitUntilReady();
             window.Run(game);
         }
         if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))

@@ -29,15 +29,24 @@ public sealed class ARPhotoJourneyTests
         app.Do("tapwhile btnOk");
         app.Do("sleep 8"); // the downloads of the first start
 
-        // The map's AR photo button asks for the camera, then the photo library, then opens the feature.
+        // The map's AR photo button asks for the camera, then the photo library (each allowed at the simulated
+        // phone's prompt), then opens the feature.
         app.Do("tap btnMenu");
         app.Do("sleep 1");
         for (int i = 0; i < 3; i++)
         {
             app.Do("tap btnARPhoto");
             app.Do("sleep 0.6");
+            if (i == 2) break;
+            app.Do("wait btn_permission_allow");
+            app.Do("tap btn_permission_allow");
+            app.Do("sleep 0.3");
         }
         app.Do("wait ui_arphoto(Clone)");
+        // The photo scene asks for the microphone and goes on once it is allowed.
+        app.Do("wait btn_permission_allow");
+        app.Do("tap btn_permission_allow");
+        app.Do("sleep 0.5");
         app.Do("stand 青篱湖西岸 60 -18");
         app.Do("tap btnProp");
         app.Do("sleep 1");

@@ -17,5 +17,7 @@ public static class BuiltInResources
         PortalResources.Register(r);
         ScenicResources.Register(r);
         GamesResources.Register(r);
+        NavigationResources.Register(r);
+        NavigateArt.Register(r);
     }
 }

@@ -312,6 +312,9 @@ public sealed class ARManager : Singleton<ARManager>, INearness
 
     public void InitARPhoto() => mARNavigateState = ARNavigateState.Photo;
 
+    /// <summary>Every opener of the navigation names where it came from, so an earlier opener's panel is not the one restored.</summary>
+    public void SetNavigateState(ARNavigateState state) => mARNavigateState = state;
+
     public ARNavigateState GetARNavigateState() => mARNavigateState;
 
     public void RefreshNavigateStatus(bool playing) => mNavigatePlaying = playing;

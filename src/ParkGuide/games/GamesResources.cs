@@ -14,6 +14,7 @@ public static class GamesResources
         KtvResources.Register(r);
         DrinkResources.Register(r);
         PoemResources.Register(r);
+        CookResources.Register(r);
     }
 
     static void RegisterSprites(ResourceRegistry r)
