@@ -7,6 +7,15 @@ namespace ParkGuide;
 /// <summary>The parts the AR scenes share: the tracked camera, the sun, the placement plane and the floor markers.</summary>
 public static class ARMarkers
 {
+    /// <summary>Stands the placement plane on a tracked floor point, scaled with its distance so it stays big enough to hit.</summary>
+    public static void StandPlane(GameObject plane, Vector3 p, Camera camera)
+    {
+        plane.SetActive(true);
+        plane.Transform.Position = p;
+        float d = Vector3.Distance(camera.Transform.Position, p);
+        plane.Transform.LocalScale = new Vector3(d, d, d);
+    }
+
     /// <summary>The main camera, following the tracker's pose.</summary>
     public static Camera TrackedCamera(GameObject root, IArSession session)
     {

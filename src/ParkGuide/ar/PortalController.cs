@@ -153,11 +153,7 @@ public sealed class PortalController : Component
         if (mLocked || Session == null || cam == null || Session.CameraKind != ArCameraKind.MotionTracker) return;
         if (Session.HitTest(Session.ViewportRay(HitViewPoint, cam.Aspect), ArHitKind.Plane, mHits) > 0 && Plane != null)
         {
-            var p = mHits[0].Point;
-            Plane.SetActive(true);
-            Plane.Transform.Position = p;
-            float d = Vector3.Distance(cam.Transform.Position, p);
-            Plane.Transform.LocalScale = new Vector3(d, d, d);
+            ARMarkers.StandPlane(Plane, mHits[0].Point, cam);
             planeIndicatorCheck?.SetActive(false);
         }
         var g = Game.Current;
