@@ -19,6 +19,7 @@ public static class AppScenes
         GuideScenes.Register(game);
         ARPhotoScenes.Register(game);
         MarkerScenes.Register(game);
+        PortalARScenes.Register(game);
         NavigateScenes.Register(game);
         game.Scenes.Register(Bootstrap, _ => BuildBootstrap());
         game.Scenes.Register(Hud, _ => new GameObject("HudScene"));

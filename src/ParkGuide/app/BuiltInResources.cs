@@ -15,6 +15,7 @@ public static class BuiltInResources
         PersonResources.Register(r);
         ARPhotoResources.Register(r);
         MarkerResources.Register(r);
+        PortalResources.Register(r);
         ScenicResources.Register(r);
         GamesResources.Register(r);
         NavigationResources.Register(r);

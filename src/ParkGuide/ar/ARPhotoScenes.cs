@@ -66,20 +66,8 @@ public static class ARPhotoScenes
         var controller = root.AddComponent<PhotoController>();
         controller.Session = session;
 
-        var cameraObject = new GameObject("ARCamera", parent: root.Transform) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.NearClipPlane = 0.05f;
-        camera.FarClipPlane = 400f;
-        cameraObject.AddComponent<ArCameraDriver>().Session = session;
-        controller.arCamera = camera;
-
-        var sun = new GameObject("Sun", parent: root.Transform);
-        sun.AddComponent<Light>().Intensity = 0.62f;
-        sun.Transform.Rotation = MathUtil.FromEuler(50, -30, 0);
-
-        // A thin box the screen-centre ray hits once the tracker has found the floor.
-        var plane = new GameObject("Plane", parent: root.Transform);
-        plane.AddComponent<BoxCollider>().Size = new Vector3(1, 0.001f, 1);
+        controller.arCamera = ARMarkers.TrackedCamera(root, session);
+        var plane = ARMarkers.SunAndPlane(root);
         controller.Plane = plane;
 
         var world = new GameObject("world", parent: root.Transform);
@@ -88,40 +76,8 @@ public static class ARPhotoScenes
         controller.world = world;
         controller.model = new GameObject("model", parent: touch.Transform);
 
-        controller.planeIndicatorCheck = Marker(root, "planeIndicatorCheck", 0.25f, new Color(1, 1, 1, 0.6f));
-        controller.planeIndicatorLocation = Marker(root, "planeIndicatorLocation", 0.35f, new Color(1f, 0.85f, 0.4f, 0.9f));
+        controller.planeIndicatorCheck = ARMarkers.Ring(root, "planeIndicatorCheck", 0.25f, new Color(1, 1, 1, 0.6f));
+        controller.planeIndicatorLocation = ARMarkers.Ring(root, "planeIndicatorLocation", 0.35f, new Color(1f, 0.85f, 0.4f, 0.9f));
         controller.videoRecorder = new GameObject("videoRecorder", parent: root.Transform).AddComponent<ClipRecorder>();
-    }
-
-    /// <summary>A flat ring lying on the floor.</summary>
-    static GameObject Marker(GameObject root, string name, float radius, Color color)
-    {
-        var go = new GameObject(name, parent: root.Transform);
-        go.AddComponent<MeshFilter>().Mesh = Ring(radius, radius * 0.78f, 40);
-        go.AddComponent<MeshRenderer>().Material = new Engine.Rendering.Material(name, Engine.Rendering.MaterialShader.Unlit)
-        {
-            BaseColor = color,
-            AlphaMode = Engine.Rendering.AlphaMode.Blend,
-            DepthWrite = false,
-            DoubleSided = true,
-        };
-        return go;
-    }
-
-    static Mesh Ring(float outer, float inner, int segments)
-    {
-        var v = new Vector3[segments * 2];
-        var idx = new int[segments * 6];
-        for (int i = 0; i < segments; i++)
-        {
-            float a = i * MathF.Tau / segments;
-            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            v[i * 2] = dir * outer + new Vector3(0, 0.005f, 0);
-            v[i * 2 + 1] = dir * inner + new Vector3(0, 0.005f, 0);
-            int n = (i + 1) % segments;
-            int[] quad = [i * 2, n * 2 + 1, n * 2, i * 2, i * 2 + 1, n * 2 + 1];
-            quad.CopyTo(idx, i * 6);
-        }
-        return new Mesh("ring", v, idx);
     }
 }

@@ -151,11 +151,7 @@ public sealed class PhotoController : Component
         if (camera == null) return;
         if (Session.HitTest(Session.ViewportRay(new Vector2(0.5f, 0.5f), camera.Aspect), ArHitKind.FeaturePoint, mHits) > 0 && Plane != null)
         {
-            var p = mHits[0].Point;
-            Plane.SetActive(true);
-            Plane.Transform.Position = p;
-            float d = Vector3.Distance(camera.Transform.Position, p);
-            Plane.Transform.LocalScale = new Vector3(d, d, d);
+            ARMarkers.StandPlane(Plane, mHits[0].Point, camera);
             planeIndicatorCheck?.SetActive(false);
         }
         var g = Game.Current;

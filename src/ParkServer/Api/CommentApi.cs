@@ -23,9 +23,10 @@ public sealed class CommentApi(ParkCatalogue park, ParkState state)
         var (size, offset) = Page(request);
         var timeType = request.Fields.String("time_type");
         var portalId = Portal(request.Fields.String("portal_id")).Id;
+        // The wall asks with no mood for presets of every mood; a tab asks for its own.
         var mood = request.Fields.String("mood");
         var list = park.CommentPresets
-            .Where(p => p.TimeTypes.Contains(timeType) && p.PortalIds.Contains(portalId) && p.Mood == mood)
+            .Where(p => p.TimeTypes.Contains(timeType) && p.PortalIds.Contains(portalId) && (mood.Length == 0 || p.Mood == mood))
             .Skip(offset).Take(size).ToArray();
         return ApiResult.Ok(new Dictionary<string, object> { ["list"] = list });
     }

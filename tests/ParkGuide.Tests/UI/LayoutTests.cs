@@ -106,13 +106,21 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void A_portal_stand_in_is_titled_with_the_portals_name()
+    public void Every_portal_enters_its_own_scene_under_the_portal_dialog_instead_of_a_stand_in()
     {
         using var s = new HudSession();
-        var suffix = PortalScenes.Suffixes.First();
-        var portal = PortalScenes.FindPortal(s.View<ScenicView>(), suffix)!;
-        PortalScenes.Enter(portal, suffix);
-        s.App.Step(3);
-        Assert.Equal(portal.name, s.App.UI.Get("txt_scene").GetComponent<Text>()!.Value);
+        foreach (var suffix in PortalScenes.Suffixes)
+        {
+            var portal = PortalScenes.FindPortal(s.View<ScenicView>(), suffix)!;
+            PortalScenes.Enter(portal, suffix);
+            s.App.Step(3);
+            Assert.Equal(Config.SCENE_PORTAL_PREFIX + suffix, s.App.Game.Scenes.ActiveScene.Name);
+            Assert.NotNull(PortalController.Find());
+            var dialog = Assert.IsType<UIPortal>(s.Screens.Last());
+            Assert.Equal(suffix, dialog.mName);
+            dialog.OnBackButtonClick();
+            s.App.Step(3);
+            Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
+        }
     }
 }
