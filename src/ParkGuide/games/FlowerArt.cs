@@ -40,11 +40,11 @@ public static class FlowerArt
 
     static void BuildModel(GameObject root, Color petal, bool tall, int index)
     {
-        float height = tall ? 2.2f : 0.9f;
-        float bloom = tall ? 0.9f : 0.7f;
+        float height = tall ? 2.8f : 1.1f;
+        float bloom = tall ? 1.2f : 1.0f;
         root.Tag = Tag;
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(bloom * 2.6f, height + bloom, bloom * 2.6f);
+        box.Size = new Vector3(bloom * 2f, height + bloom, bloom * 2f);
         box.Center = new Vector3(0, (height + bloom) / 2, 0);
 
         Part(root, "stem", MeshShapes.Cylinder(0.08f, height, 8), Stem, new Vector3(0, height / 2, 0), Vector3.One);

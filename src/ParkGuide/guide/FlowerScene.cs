@@ -33,14 +33,14 @@ public static class FlowerScene
 
         var manager = bed.AddComponent<FlowerGameManager>();
         manager.mainCamera = swing;
-        manager.hpNodes = Row(bed, "hp", TallNodes, z: 2.5f, width: 16f, rows: 1);
-        manager.stNodes = Row(bed, "st", LowNodes, z: -1.5f, width: 18f, rows: 3);
+        manager.hpNodes = Row(bed, "hp", TallNodes, z: 3f, width: 22f, rows: 1);
+        manager.stNodes = Row(bed, "st", LowNodes, z: -1.5f, width: 22f, rows: 3);
         manager.mNormalPosition = swing.Transform.Position;
         manager.mNormalRotation = swing.Transform.EulerAngles;
         manager.mNormalSwing = (swing.min, swing.max);
         // The game pose looks down on the beds from just behind them.
         var look = new GameObject("flower_pose");
-        look.Transform.Position = bed.Transform.Position + new Vector3(0, 11f, -13f);
+        look.Transform.Position = bed.Transform.Position + new Vector3(0, 14f, -14f);
         look.Transform.LookAt(bed.Transform.Position + new Vector3(0, 0, 1f));
         manager.mGamePosition = look.Transform.Position;
         manager.mGameRotation = look.Transform.EulerAngles;
@@ -85,7 +85,7 @@ public static class FlowerScene
             float stagger = row % 2 == 0 ? 0 : 0.5f;
             float x = -width / 2 + width * (col + 0.5f + stagger) / perRow;
             var node = new GameObject(name + "_" + i, parent: bed.Transform);
-            node.Transform.LocalPosition = new Vector3(x - width / perRow * 0.25f, 0.04f, z - row * 1.9f);
+            node.Transform.LocalPosition = new Vector3(x - width / perRow * 0.25f, 0.04f, z - row * 2.6f);
             nodes[i] = node.Transform;
         }
         return nodes;

@@ -30,14 +30,29 @@ public sealed class FlowerTests
         /// <summary>Taps the flower on screen as a finger would: down on it, then up.</summary>
         public void Tap(GameObject flower)
         {
-            var screen = Camera.Main!.WorldToScreenPoint(flower.Transform.Position + new Vector3(0, 0.6f, 0));
-            G.App.UI.Tap(new Vector2(screen.X, screen.Y));
+            G.App.UI.Tap(ScreenOf(flower));
         }
 
-        /// <summary>Taps a standing flower of each of <paramref name="ids"/>, in that order.</summary>
+        static Vector2 ScreenOf(GameObject flower)
+        {
+            var screen = Camera.Main!.WorldToScreenPoint(flower.Transform.Position + new Vector3(0, 0.6f, 0));
+            return new Vector2(screen.X, screen.Y);
+        }
+
+        /// <summary>
+        /// Taps a standing flower of each of <paramref name="ids"/>, in that order, each first brought to the middle of
+        /// the view: the draw may hide one behind another flower or under the answer panel.
+        /// </summary>
         public void TapKinds(IEnumerable<string> ids)
         {
-            foreach (var id in ids) Tap(Models.First(m => m.Name == id));
+            var cam = Camera.Main!;
+            var middle = cam.ScreenPointToRay(cam.WorldToScreenPoint(Game.flowerGameManager!.Transform.Position) is var c ? new Vector2(c.X, c.Y * 0.6f) : default);
+            foreach (var id in ids)
+            {
+                var flower = Models.First(m => m.Name == id);
+                flower.Transform.Position = middle.GetPoint(8f) - new Vector3(0, 0.6f, 0);
+                Tap(flower);
+            }
         }
 
         public void RunToAnswer() => G.App.Run(UIFlower.ShowSeconds + 0.05f);
