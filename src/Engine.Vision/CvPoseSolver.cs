@@ -7,21 +7,27 @@ namespace Engine.Vision;
 /// <summary>The pose solver on the native vision library: perspective-n-point, Rodrigues and the camera's fields of view.</summary>
 public sealed class CvPoseSolver : IPoseSolver
 {
-    /// <summary>Installs the solver for the engine, or logs why it cannot (the native library or one it needs is missing).</summary>
+    /// <summary>Installs the solver for the engine at once, or logs why it cannot; false then.</summary>
     public static bool Install()
+    {
+        PoseSolvers.Current = Create();
+        return PoseSolvers.Current != null;
+    }
+
+    /// <summary>A working solver, or null with a log line when the native library (or one it needs) is missing.</summary>
+    public static IPoseSolver? Create()
     {
         try
         {
             var solver = new CvPoseSolver();
             var r = new double[3, 3];
             solver.Rodrigues([0, 0, 0], r);
-            PoseSolvers.Current = solver;
-            return true;
+            return solver;
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or OpenCVException)
         {
             Log.Error("[Vision] the vision library could not start, so faces are not followed: " + e.Message);
-            return false;
+            return null;
         }
     }
 

@@ -6,13 +6,20 @@ namespace ParkGuide.Desktop;
 
 /// <summary>
 /// With no server address in the settings, the program serves the park itself: the stand-in server runs in-process
-/// on 127.0.0.1 at a free port and the app is pointed at it.
+/// on 127.0.0.1 at a free port and the app is pointed at it. It starts on a worker while the window opens; the app's
+/// first frame waits for it (<see cref="WaitUntilReady"/>), since the first request may go out in that frame.
 /// </summary>
 public sealed class EmbeddedServer : IDisposable
 {
-    readonly ServerHost mHost;
+    readonly Task<ServerHost> mStarting;
+    readonly Settings mSettings;
+    ServerHost? mHost;
 
-    EmbeddedServer(ServerHost host) => mHost = host;
+    EmbeddedServer(Task<ServerHost> starting, Settings settings)
+    {
+        mStarting = starting;
+        mSettings = settings;
+    }
 
     public static EmbeddedServer? StartIfNeeded(Settings settings)
     {
@@ -20,12 +27,30 @@ public sealed class EmbeddedServer : IDisposable
         var folder = Path.Combine(DataFolders.Root, "server");
         DataFolders.EnsurePrivateDirectory(folder);
         // The stand-in prints the text-message codes it sends on the program's console, as a real phone would receive them.
-        var host = ServerHost.StartAsync(ServerSettings.Load(), folder, 0, Console.Out).GetAwaiter().GetResult();
-        var url = host.BaseUrl.ToString().TrimEnd('/');
-        settings.ServerUrl = url;
-        Log.Info($"[Desktop] stand-in server at {url}");
-        return new EmbeddedServer(host);
+        var starting = Task.Run(() => ServerHost.StartAsync(ServerSettings.Load(), folder, 0, Console.Out));
+        return new EmbeddedServer(starting, settings);
     }
 
-    public void Dispose() => mHost.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    /// <summary>Waits for the server and points the app at it; a server that failed to start fails here, loudly.</summary>
+    public void WaitUntilReady()
+    {
+        if (mHost != null) return;
+        mHost = mStarting.GetAwaiter().GetResult();
+        var url = mHost.BaseUrl.ToString().TrimEnd('/');
+        mSettings.ServerUrl = url;
+        Log.Info($"[Desktop] stand-in server at {url}");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            WaitUntilReady();
+        }
+        catch (Exception)
+        {
+            return; // it never started; WaitUntilReady already reported why to its caller
+        }
+        mHost!.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
 }

@@ -40,7 +40,9 @@ public static class Program
 
         var settings = Settings.Load();
         Settings.Current = settings;
+        // The stand-in server and the map picture get ready on workers while the window opens and the app installs.
         using var server = EmbeddedServer.StartIfNeeded(settings);
+        if (options.Scene == null) ParkMapLayout.PreloadInBackground();
         AudioSystem.BackendFactory = RaylibAudioBackend.CreateOrSilent;
 
         using var game = new Game(new SystemClock());
@@ -79,7 +81,8 @@ public static class Program
                 DevicePlacePanel.Install(game, ParkServer.Park.ParkMap.Places.Select(p => (p.Name, p.Lng, p.Lat)));
                 DevicePermissionPanel.Install(game);
                 game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
-                Engine.Vision.CvPoseSolver.Install();
+                // The native vision library loads only when a face is first followed.
+                Engine.AR.PoseSolvers.Factory = Engine.Vision.CvPoseSolver.Create;
                 if (Engine.Media.FfmpegClipEncoder.IsAvailable())
                 {
                     Engine.Media.ClipRecorder.EncoderFactory = () => new Engine.Media.FfmpegClipEncoder();
@@ -94,6 +97,7 @@ public static class Program
                 TextReader source = options.Script == "-" ? Console.In : new StreamReader(options.Script);
                 ScriptRunner.Start(game, window, source);
             }
+            server?.WaitUntilReady();
             window.Run(game);
         }
         if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))

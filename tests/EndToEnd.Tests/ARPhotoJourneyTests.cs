@@ -29,20 +29,26 @@ public sealed class ARPhotoJourneyTests
         app.Do("tapwhile btnOk");
         app.Do("sleep 8"); // the downloads of the first start
 
-        // The map's AR photo button asks for the camera, then the photo library, then opens the feature.
+        // The map's AR photo button asks for the camera, then the photo library (each allowed at the simulated
+        // phone's prompt), then opens the feature, whose scene asks for the microphone.
         app.Do("tap btnMenu");
         app.Do("sleep 1");
         for (int i = 0; i < 3; i++)
         {
             app.Do("tap btnARPhoto");
             app.Do("sleep 0.6");
+            app.Do("tapwhile btn_permission_allow");
         }
         app.Do("wait ui_arphoto(Clone)");
+        app.Do("sleep 0.6");
+        app.Do("tapwhile btn_permission_allow");
         app.Do("stand 青篱湖西岸 60 -18");
         app.Do("tap btnProp");
         app.Do("sleep 1");
         app.Do("tap text_name@白鹭群飞");
         app.Do("sleep 3");
+        app.Do("tapwhile btn_permission_allow");
+        app.Do("sleep 1");
         app.Do("tapat 375 667"); // the middle of the screen, where the ring shows on the floor
         app.Do("wait btnStart");
         app.Do("sleep 2");

@@ -15,7 +15,7 @@ public sealed class GardenJourneyTests
         using var app = new DesktopLauncher().StartSession();
 
         AppJourneyTests.SignIn(app, "13812340002");
-        // The garden's content arrives with the start-up downloads. Its cooking game is still the stand-in.
+        // The garden's content and its recipes arrive with the start-up downloads.
         app.WaitFor(new Regex("下载完成|正在加载"), 60);
         AppJourneyTests.WalkUpAndUnlock(app, "炊烟园", "人间烟火");
         app.Do("sleep 3");
@@ -42,11 +42,11 @@ public sealed class GardenJourneyTests
         app.Do("screenshot " + Png("swung"));
         Assert.True(MeanDifference(end, Screenshot.Load(Png("swung"))) > 0.02f, "the drag turns the view");
         app.Do("tap btnScenicIcon");
-        app.Do("wait ui_game_placeholder(Clone)");
+        app.Do("wait ui_cook(Clone)");
         // The game opens at the darkest moment of the fade, which takes taps until it has cleared.
         app.Do("sleep 1.3");
         app.Do("screenshot " + Png("game"));
-        app.Do("tap btnGameBack");
+        app.Do("tap btn_close");
         app.Do("wait btnScenicIcon");
         // The phone's keys still walk it while the garden is up: 25 m south and back.
         app.Do("key LeftAlt+LeftShift+Down");

@@ -11,31 +11,13 @@ public sealed class KaraokeJourneyTests
     const string Phone = "13812340003";
     const string Garden = "清音园";
 
-    /// <summary>The member the stand-in will know, with the karaoke garden unlocked (its marker scan is not part of this run).</summary>
-    static void SeedMember(string dataHome)
-    {
-        using var state = new ParkState(Path.Combine(dataHome, "parkguide", "server"), _ => { });
-        state.Change(s =>
-        {
-            s.AddUser(new UserAccount
-            {
-                UserId = "e2e0karaoke0member0001",
-                Mobile = Phone,
-                NickName = "园友0003",
-                Source = "手机号注册",
-                UnlockedGardenids = [ServerIds.Of("garden-suzhouyuan")],
-            });
-            return 0;
-        });
-    }
-
     [DisplayFact]
     public void A_song_sung_into_the_microphone_ends_on_the_game_over_screen_and_its_score_is_uploaded()
     {
         var png = Path.Combine(AppContext.BaseDirectory, "screenshots", "karaoke-game-over.png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         var launcher = new DesktopLauncher();
-        SeedMember(launcher.DataHome);
+        SeededMember.Write(launcher.DataHome, "e2e0karaoke0member0001", Phone, "园友0003", "garden-suzhouyuan");
         var voice = Path.Combine(launcher.DataHome, "voice.mp3");
         File.WriteAllBytes(voice, SongTrack.Write(12, [16, 16, 18, 21, 24, 24, 21, 18], SongTrack.Layers.Voice));
         using var app = launcher.StartSession("--mic", voice);
@@ -81,6 +63,6 @@ public sealed class KaraokeJourneyTests
     }
 
     /// <summary>Whether the program has printed such a line by now or within the seconds, whatever commands read since.</summary>
-    static void Printed(DesktopSession app, Regex line, int seconds)
+    internal static void Printed(DesktopSession app, Regex line, int seconds)
         => Assert.True(SpinWait.SpinUntil(() => line.IsMatch(app.Output), TimeSpan.FromSeconds(seconds)), $"never printed /{line}/");
 }

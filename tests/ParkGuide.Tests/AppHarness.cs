@@ -56,6 +56,7 @@ public sealed class AppHarness : IDisposable
         {
             settings.ServerUrl = Server.BaseUrl.ToString().TrimEnd('/');
             settings.Set("DownloadStallSeconds", "2");
+            settings.Set("MapKey", new ServerSettings().MapKey);
             Wire = new WireRecorder();
             Game.AddSystem(new HttpService(Game, Wire));
         }

@@ -22,8 +22,33 @@ public interface IPoseSolver
     (double FovX, double FovY) FieldOfView(double[,] cameraMatrix, double width, double height);
 }
 
-/// <summary>The pose solver the program installs (the vision project's); null when none is there.</summary>
+/// <summary>
+/// The pose solver the program installs (the vision project's), made on first use so a program that never follows
+/// a face never loads the native library; null when none is there.
+/// </summary>
 public static class PoseSolvers
 {
-    public static IPoseSolver? Current { get; set; }
+    static IPoseSolver? sCurrent;
+    static bool sTried;
+
+    /// <summary>Makes the solver when it is first needed; null when it cannot.</summary>
+    public static Func<IPoseSolver?>? Factory { get; set; }
+
+    public static IPoseSolver? Current
+    {
+        get
+        {
+            if (sCurrent == null && !sTried && Factory != null)
+            {
+                sTried = true;
+                sCurrent = Factory();
+            }
+            return sCurrent;
+        }
+        set
+        {
+            sCurrent = value;
+            sTried = false;
+        }
+    }
 }

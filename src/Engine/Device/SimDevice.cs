@@ -100,6 +100,9 @@ public sealed class SimDevice : IFrameSystem
         Answer(receiver, permission, granted);
     }
 
-    static void Answer(string receiver, string permission, bool granted)
-        => DeviceMessages.Send(receiver, granted ? PermissionGrantedMethod : PermissionDeniedMethod, permission);
+    void Answer(string receiver, string permission, bool granted)
+    {
+        Permissions.CountAnswer(permission);
+        DeviceMessages.Send(receiver, granted ? PermissionGrantedMethod : PermissionDeniedMethod, permission);
+    }
 }

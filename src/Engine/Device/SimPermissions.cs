@@ -36,7 +36,7 @@ public sealed class SimPermissions
 
     public bool IsGranted(string permission) => Get(permission) == PermissionState.Granted;
 
-    /// <summary>How often the app asked for a permission (the system dialog or its answer).</summary>
+    /// <summary>How often a request of the app for a permission was answered (by the profile, the person or the state).</summary>
     public int RequestCount(string permission) => mRequests.TryGetValue(permission, out var n) ? n : 0;
 
     /// <summary>How often the app opened its page in the system settings.</summary>
@@ -82,12 +82,11 @@ public sealed class SimPermissions
         }
     }
 
-    /// <summary>Counts a request and tells whether the phone must ask the visitor.</summary>
-    internal bool NeedsAsking(string permission)
-    {
-        mRequests[permission] = RequestCount(permission) + 1;
-        return Get(permission) == PermissionState.Ask;
-    }
+    /// <summary>Whether the phone must ask the visitor before it can answer.</summary>
+    internal bool NeedsAsking(string permission) => Get(permission) == PermissionState.Ask;
+
+    /// <summary>Counts a request once it is answered, so a caller waiting on the count waits for the answer.</summary>
+    internal void CountAnswer(string permission) => mRequests[permission] = RequestCount(permission) + 1;
 
     /// <summary>The profile's own answer for a permission to be asked.</summary>
     internal bool ScriptedAnswer(string permission) => mAnswers.TryGetValue(permission, out var a) ? a : DefaultAnswer;

@@ -114,7 +114,7 @@ public static class AccountResources
         login.go_hint.SetActive(false);
     }
 
-    static InputField Field(Transform parent, string name, string placeholder, Vector2 offset, Vector2 size, ContentType type, int limit)
+    internal static InputField Field(Transform parent, string name, string placeholder, Vector2 offset, Vector2 size, ContentType type, int limit)
     {
         var go = Node(parent, name);
         go.RectTransform!.Place(Middle, size, offset);

@@ -18,6 +18,8 @@ public static class AppScenes
         // First, so a place's real scene registered later replaces its stand-in.
         GuideScenes.Register(game);
         ARPhotoScenes.Register(game);
+        MarkerScenes.Register(game);
+        NavigateScenes.Register(game);
         game.Scenes.Register(Bootstrap, _ => BuildBootstrap());
         game.Scenes.Register(Hud, _ => new GameObject("HudScene"));
         game.Scenes.Register(Goto, _ => new GameObject("GotoScene").AddComponent<GotoScene>());

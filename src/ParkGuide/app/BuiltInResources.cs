@@ -14,7 +14,10 @@ public static class BuiltInResources
         InfoResources.Register(r);
         PersonResources.Register(r);
         ARPhotoResources.Register(r);
+        MarkerResources.Register(r);
         ScenicResources.Register(r);
         GamesResources.Register(r);
+        NavigationResources.Register(r);
+        NavigateArt.Register(r);
     }
 }

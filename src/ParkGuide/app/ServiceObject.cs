@@ -28,6 +28,7 @@ public static class ServiceObject
         manager.GetOrCreateComponent<HeartBeatManager>();
         manager.GetOrCreateComponent<HotPatchManager>();
         manager.GetOrCreateComponent<CoordManager>();
+        manager.GetOrCreateComponent<ARNavigateManager>();
         manager.GetOrCreateComponent<GrowingManager>();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();

@@ -20,6 +20,12 @@ public static class Tools
         lock (sLock) sRandom = new Random(seed);
     }
 
+    /// <summary>One draw in [0, 1).</summary>
+    public static float GetRandomValue()
+    {
+        lock (sLock) return sRandom.NextSingle();
+    }
+
     /// <summary>One draw in [min, max); min when they are equal.</summary>
     public static int GetRandomInt(int min, int max)
     {

@@ -195,7 +195,10 @@ public sealed class ARManager : Singleton<ARManager>, INearness
 
     static ScenicView? Scenics => ViewModelContext.Instance?.GetViewModel<ScenicView>();
 
-    public WorldMapScenic ConvertToWorldMapScenic(ScenicInfo info)
+    public WorldMapScenic ConvertToWorldMapScenic(ScenicInfo info) => ToWorldMapScenic(info, info.show_sub_type);
+
+    /// <summary>The spot in world-map form; <paramref name="showSubType"/> is the sub-type the record carries.</summary>
+    public static WorldMapScenic ToWorldMapScenic(ScenicInfo info, int showSubType)
     {
         var loc = info.loc;
         bool located = loc is { Length: >= 2 };
@@ -203,7 +206,7 @@ public sealed class ARManager : Singleton<ARManager>, INearness
         {
             id = info.id,
             name = info.name,
-            show_sub_type = info.show_sub_type,
+            show_sub_type = showSubType,
             lat = located ? loc![1] : 0,
             lng = located ? loc![0] : 0,
             facilities = info.ar_data_list?.Select(WorldMapScenicFacility.From).ToArray(),
@@ -311,6 +314,9 @@ public sealed class ARManager : Singleton<ARManager>, INearness
     public ScenicInfo? GetPortal() => mPortalInfo;
 
     public void InitARPhoto() => mARNavigateState = ARNavigateState.Photo;
+
+    /// <summary>Every opener of the navigation names where it came from, so an earlier opener's panel is not the one restored.</summary>
+    public void SetNavigateState(ARNavigateState state) => mARNavigateState = state;
 
     public ARNavigateState GetARNavigateState() => mARNavigateState;
 

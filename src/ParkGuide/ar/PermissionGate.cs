@@ -29,8 +29,8 @@ public static class PermissionGate
         var name = PermissionPlugin.GetAndroidPermissionName(type);
         bool askedBefore = name.Length == 0 || Plugin == null || Preferences.Shared.GetString(name, "").Length > 0;
         var permissions = SimDevice.Of(Game.Current).Permissions;
-        int answersBefore = permissions.RequestCount(name);
         Request(type);
-        return askedBefore ? new WaitUntil(() => true) : new WaitUntil(() => permissions.RequestCount(name) > answersBefore);
+        // The phone's prompt may stay up for a while: done once the permission is no longer waiting for an answer.
+        return askedBefore ? new WaitUntil(() => true) : new WaitUntil(() => permissions.Get(name) != PermissionState.Ask);
     }
 }

@@ -119,7 +119,7 @@ public sealed class UIARPhotoItem : Component
         {
             var hub = ARManager.Instance;
             hub?.InitARPhoto();
-            Brindo.Logger.Info("[arphoto] navigation destination: " + info.name);
+            ARNavigateManager.Instance?.SelectDestination(info.loc);
             hub?.SwitchARNavigateState(false);
             hub?.RefreshNavigateStatus(true);
             if (!GuideScreens.HasScene(Config.SCENE_ARNAVIGATE)) GuideScreens.ComingSoon(Config.SCENE_ARNAVIGATE);

@@ -21,6 +21,7 @@ public static partial class Config
     public const string SETTING_DRINK_INTERVAL = "drinkTimeInterval";
     public const string SETTING_POEM_TIME = "poemTimeLength";
     public const string SETTING_POEM_NUMBER = "poemQuestionNumber";
+    public const string SETTING_COOK_TIME = "cookingTimeLength";
 
     // Sounds of the games
     public const string SOUND_BGM_GAME = "bgm_game";
@@ -29,6 +30,7 @@ public static partial class Config
     public const string SOUND_POEM_WRONG = "poem_wrong";
     public const string SOUND_DRINK_AGAIN = "drink_again";
     public const string SOUND_DRINK_ROTATE = "drinnk_rotate";
+    public const string SOUND_COOKING = "cooking";
 
     // Built-in pictures of the games
     public const string SPRITE_LEVEL_PREFIX = "common_level_";

@@ -15,6 +15,7 @@ public static class GamesResources
         DrinkResources.Register(r);
         PoemResources.Register(r);
         FlowerArt.Register(r, GameView.FlowerTable());
+        CookResources.Register(r);
     }
 
     static void RegisterSprites(ResourceRegistry r)

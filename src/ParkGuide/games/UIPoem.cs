@@ -86,8 +86,8 @@ public sealed class UIPoem : TimedQuiz, INotificationHandler<GamePoemDidUpdate>
     {
         var v = datas[currentPoemIndex];
         if (txt_current != null) txt_current.Value = "第" + UIManager.NumberToChinese(currentPoemIndex + 1) + "题";
-        Clear(showLayout);
-        Clear(chooseLayout);
+        LayoutItems.Clear(showLayout);
+        LayoutItems.Clear(chooseLayout);
         li_answer.Clear();
         li_mix_choose.Clear();
         li_item_show.Clear();
@@ -102,7 +102,7 @@ public sealed class UIPoem : TimedQuiz, INotificationHandler<GamePoemDidUpdate>
         li_mix_choose = Tiles(li_answer, li_mix_all);
         for (int i = 0; i < li_mix_choose.Count; i++)
         {
-            var tile = Spawn<UIPoemChooseItem>(UIName.UI_Poem_Choose, chooseLayout);
+            var tile = LayoutItems.Spawn<UIPoemChooseItem>(UIName.UI_Poem_Choose, chooseLayout);
             if (tile == null) continue;
             tile.Init(li_mix_choose[i], i, CheckAnswer);
             tile.GameObject.Name = TileName(i);
@@ -116,20 +116,6 @@ public sealed class UIPoem : TimedQuiz, INotificationHandler<GamePoemDidUpdate>
     /// <summary>Each tile by its place on the pad, so a tap can name it.</summary>
     public static string TileName(int index) => "tile_" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    static void Clear(Transform? layout)
-    {
-        if (layout == null) return;
-        foreach (var child in layout.Children.ToArray()) DestroyImmediate(child.GameObject);
-    }
-
-    static T? Spawn<T>(string name, Transform? parent) where T : Component
-    {
-        if (parent == null) return null;
-        var go = UIManager.Instance?.AddChild(name, parent.GameObject);
-        if (go != null) go.Transform.LocalScale = Vector3.One;
-        return go?.GetComponent<T>();
-    }
-
     /// <summary>One line: a blank among its first three characters, one among the rest, then its closing mark.</summary>
     void AddLine(string line, string mark)
     {
@@ -137,7 +123,7 @@ public sealed class UIPoem : TimedQuiz, INotificationHandler<GamePoemDidUpdate>
         int b = Tools.GetRandomInt(3, line.Length);
         for (int i = 0; i < line.Length; i++)
         {
-            var cell = Spawn<UIPoemShowItem>(UIName.UI_Poem_Show, showLayout);
+            var cell = LayoutItems.Spawn<UIPoemShowItem>(UIName.UI_Poem_Show, showLayout);
             if (cell == null) continue;
             var ch = line[i].ToString();
             if (i == a || i == b)
@@ -149,7 +135,7 @@ public sealed class UIPoem : TimedQuiz, INotificationHandler<GamePoemDidUpdate>
             }
             else cell.Init(ch);
         }
-        Spawn<UIPoemShowItem>(UIName.UI_Poem_Show, showLayout)?.Init(mark);
+        LayoutItems.Spawn<UIPoemShowItem>(UIName.UI_Poem_Show, showLayout)?.Init(mark);
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public static class GuideNavigation
         }
         HudServices.SelectDestination(place);
         var ar = ARManager.Instance;
+        ar?.SetNavigateState(area == AreaRoute ? ARManager.ARNavigateState.RecommendLine : ARManager.ARNavigateState.Node);
         ar?.SwitchARNavigateState(false);
         ar?.RefreshNavigateStatus(true);
         Game.Current.Scenes.LoadScene(Config.SCENE_ARNAVIGATE);

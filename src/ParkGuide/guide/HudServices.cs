@@ -21,6 +21,6 @@ public static class HudServices
 
     public static void MapScanSuccessEvent(string name) => GrowingManager.Instance?.MapScanSuccessEvent(name);
 
-    /// <summary>The destination the navigation scene walks to (the navigation's holder is not in the build yet).</summary>
-    public static void SelectDestination(ScenicInfo info) => Logger.Info("[hud] navigation destination: " + info.name);
+    /// <summary>The destination the navigation scene walks to.</summary>
+    public static void SelectDestination(ScenicInfo info) => ARNavigateManager.Instance?.SelectDestination(info);
 }

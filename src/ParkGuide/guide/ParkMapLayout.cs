@@ -88,6 +88,9 @@ public static class ParkMapLayout
     /// <summary>Garden plots to paint on the stand-in map, [longitude, latitude].</summary>
     internal static IEnumerable<double[]> StandInPlots => StandInGardens;
 
+    /// <summary>Decodes the map picture on a worker, so the head-up display finds it ready instead of waiting for it.</summary>
+    public static void PreloadInBackground() => Task.Run(Load);
+
     /// <summary>The picture of the map, decoded once per process (it is large and never changes).</summary>
     public static Sprite Picture()
     {

@@ -416,7 +416,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     {
         if (!GuideDialogs.PassLogin()) return;
         HudServices.PageClickEvent("功能", "搜索");
-        GuideScreens.Open(UIName.UI_Search);
+        (GuideScreens.Open(UIName.UI_Search) as UISearch)?.Init();
     }
 
     public void OnHelpButtonClick()
@@ -461,6 +461,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
             GuideScreens.ComingSoon(Config.SCENE_ARNAVIGATE);
             return;
         }
+        ARManager.Instance?.SetNavigateState(ARManager.ARNavigateState.Node);
         ARManager.Instance?.SwitchARNavigateState(false);
         Game.Current.Scenes.LoadScene(Config.SCENE_ARNAVIGATE);
         HudServices.PageClickEvent("功能", "AR导览");

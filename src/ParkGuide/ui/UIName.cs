@@ -28,6 +28,7 @@ public static class UIName
     public const string UI_Cook = "ui_cook";
     public const string UI_CookRaw = "ui_cook_raw";
     public const string UI_CookShow = "ui_cook_show";
+    public const string UI_AnimationClip = "ui_animation_clip";
     public const string UI_Search = "ui_search";
     public const string UI_Sreach_Item = "ui_search_item";
     public const string UI_Defend = "ui_defend";
@@ -94,6 +95,7 @@ public static class UIName
         UI_Cook,
         UI_CookRaw,
         UI_CookShow,
+        UI_AnimationClip,
         UI_Search,
         UI_Sreach_Item,
         UI_Defend,

@@ -76,4 +76,18 @@ public sealed class DevicePermissionPanelTests
         s.App.UI.Tap("perm_" + row);
         Assert.Equal(PermissionState.Denied, s.Device.Permissions.Get(Config.PermissionLocation));
     }
+
+    [Fact]
+    public void An_authorisation_that_waits_for_the_answer_goes_on_after_allow()
+    {
+        using var s = Session();
+        bool? granted = null;
+        ARManager.Instance!.CheckAuthorization(PermissionType.Microphone, g => granted = g);
+        s.App.Run(0.5f);
+        Assert.Null(granted);
+        Assert.NotNull(s.App.UI.Find(DevicePermissionPanel.PromptName));
+        s.App.UI.Tap("btn_permission_allow");
+        Assert.True(s.App.StepUntil(() => granted != null, 2));
+        Assert.True(granted);
+    }
 }

@@ -101,6 +101,8 @@ public sealed class GardenHostTests
     public void A_dialog_game_opens_one_second_after_the_tap_and_its_closing_hands_the_garden_back(int marker, string screen, string game)
     {
         using var g = new GardenSession();
+        // A game whose screen is not in this build gives way to the placeholder.
+        g.App.Game.Resources.Register(Config.PREFIX_UI + screen, new object());
         g.Download(marker);
         g.Enter(marker);
         g.App.Run(8.2f);
@@ -141,6 +143,7 @@ public sealed class GardenHostTests
     [Theory]
     [InlineData(1, typeof(UIPoem), "诗词填字")]
     [InlineData(2, typeof(UIDrink), "猜酒游戏")]
+    [InlineData(4, typeof(UICook), "制作美食")]
     [InlineData(5, typeof(GobangController), "五子棋")]
     public void A_garden_opens_its_own_game_screen_and_takes_the_garden_back_when_it_closes(int marker, Type screen, string game)
     {

@@ -95,16 +95,20 @@ public sealed class InfoScreenTests
     }
 
     [Fact]
-    public void A_member_s_stop_hands_on_to_navigation_which_this_build_answers_with_the_coming_soon_notice()
+    public void A_member_s_stop_hands_its_place_to_navigation_and_opens_the_scene_with_the_route_screens_hidden()
     {
         using var s = new HudSession();
         var detail = UIManager.Instance!.OpenDialog<UIRecommendLineDetail>(UIName.UI_Recommend_Line_Detail)!;
-        detail.Init(Route(s.View<ScenicView>(), "两站", 2));
+        var route = Route(s.View<ScenicView>(), "两站", 2);
+        detail.Init(route);
         s.App.Step(2);
         Rows<UIRecommendLineDetailItem>(s)[0].OnMarkButtonClick();
         s.App.Step(2);
-        Assert.Equal(1, s.App.Count<UICommingsoon>());
-        Assert.Same(detail, s.Screens.Last());
+        Assert.Equal(0, s.App.Count<UICommingsoon>());
+        Assert.Equal(Config.SCENE_ARNAVIGATE, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.Equal(ARManager.ARNavigateState.RecommendLine, ARManager.Instance!.GetARNavigateState());
+        Assert.NotNull(ARNavigateManager.Instance!.GetDestinationLocation());
+        Assert.False(s.Hud.GameObject.ActiveSelf);
     }
 
     [Theory]
