@@ -14,6 +14,7 @@ public static class GamesResources
         KtvResources.Register(r);
         DrinkResources.Register(r);
         PoemResources.Register(r);
+        FlowerArt.Register(r, GameView.FlowerTable());
         CookResources.Register(r);
     }
 

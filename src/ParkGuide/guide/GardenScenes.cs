@@ -92,7 +92,7 @@ public static class GardenScenes
         host.swingManager = swing;
         host.touchController = control;
         host.show = BuildShow(host);
-        host.uiflower = BuildSceneGame(host, "flower", endsByReset: false);
+        host.uiflower = FlowerScene.Build(host, swing, ScreenOf);
         host.dc = BuildSceneGame(host, "defend", endsByReset: true);
     }
 

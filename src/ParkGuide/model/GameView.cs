@@ -149,7 +149,10 @@ public sealed class GameView : ViewModel
 
     public string GetCookingName() => CookingNames[Tools.GetRandomInt(0, CookingNames.Length)];
 
-    public List<FlowerItem> GetFlowerItems()
+    public List<FlowerItem> GetFlowerItems() => FlowerTable();
+
+    /// <summary>The fixed flower table of the memory game: ids "0" to "8" with their categories.</summary>
+    public static List<FlowerItem> FlowerTable()
         => FlowerCategories.Select((category, i) => new FlowerItem(i.ToString(CultureInfo.InvariantCulture), category)).ToList();
 
     public List<GameCookData> GetCookData() => mCookData;

@@ -36,7 +36,8 @@ public static class ParkGames
     public static int[] ScoreLevels(string game) => game switch
     {
         "gobang" => [3000, 2000, 1200],
-        "defend" => [5000, 3000, 1000],
+        // Steady shooting through every wave scores about 3,100 to 3,600: the top badge sits within a good play's reach.
+        "defend" => [3200, 2200, 1000],
         "flower" => [4000, 2500, 1000],
         _ => [4500, 3000, 1500],
     };

@@ -171,7 +171,6 @@ public sealed class GardenHostTests
     }
 
     [Theory]
-    [InlineData(6)]
     [InlineData(7)]
     public void An_in_scene_game_hides_the_garden_overlay_and_hands_it_back_by_its_own_road(int marker)
     {
@@ -184,7 +183,7 @@ public sealed class GardenHostTests
         var gameCamera = host.gameCamera!;
         host.OnIconClick();
         g.App.Run(1.1f);
-        var game = (PlaceholderSceneGame)(marker == 6 ? host.uiflower! : host.dc!);
+        var game = (PlaceholderSceneGame)host.dc!;
         Assert.True(game.Running);
         Assert.False(overlay.GameObject.ActiveSelf);
         Assert.False(g.IconShown);

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static ParkGuide.UIFactory;
+
+namespace ParkGuide;
+
+/// <summary>
+/// The flower memory game's part of a garden scene: two flower beds in front of the garden (a back row of nodes for
+/// the tall flowers, a wider front band for the low ones), the camera poses, and the overlay with its two panels.
+/// </summary>
+public static class FlowerScene
+{
+    public const string CloseButtonName = "btnFlowerClose";
+    public const int TallNodes = 10;
+    public const int LowNodes = 15;
+
+    /// <summary>Where the beds lie, from the garden's centre: in front of it, towards the rest view.</summary>
+    public static readonly Vector3 BedOffset = new(0, 0, -12f);
+
+    static readonly Color Soil = Color.FromBytes(0x8A, 0x6E, 0x4B);
+    static readonly Color Slot = Color.FromBytes(0xF6, 0xEF, 0xDC);
+
+    public static UIFlower Build(Scenic host, CameraSwingManager swing, Func<GameObject, string, GameObject> screenOf)
+    {
+        var bed = new GameObject("flower_bed");
+        bed.Transform.Position = host.center + BedOffset;
+        var soil = new GameObject("soil", parent: bed.Transform);
+        soil.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        soil.Transform.LocalScale = new Vector3(1f, 0.04f, 0.55f);
+        soil.AddComponent<MeshFilter>().Mesh = MeshShapes.Cylinder(12f, 1f, 32);
+        soil.AddComponent<MeshRenderer>().Color = Soil;
+
+        var manager = bed.AddComponent<FlowerGameManager>();
+        manager.mainCamera = swing;
+        manager.hpNodes = Row(bed, "hp", TallNodes, z: 3f, width: 22f, rows: 1);
+        manager.stNodes = Row(bed, "st", LowNodes, z: -1.5f, width: 22f, rows: 3);
+        manager.mNormalPosition = swing.Transform.Position;
+        manager.mNormalRotation = swing.Transform.EulerAngles;
+        manager.mNormalSwing = (swing.min, swing.max);
+        // The game pose looks down on the beds from just behind them.
+        var look = new GameObject("flower_pose");
+        look.Transform.Position = bed.Transform.Position + new Vector3(0, 14f, -14f);
+        look.Transform.LookAt(bed.Transform.Position + new Vector3(0, 0, 1f));
+        manager.mGamePosition = look.Transform.Position;
+        manager.mGameRotation = look.Transform.EulerAngles;
+        float yaw = manager.mGameRotation.Y;
+        manager.mGameSwing = (yaw - 45f, yaw + 45f);
+        EngineObject.Destroy(look);
+
+        var go = new GameObject("flower_game");
+        var game = go.AddComponent<UIFlower>();
+        game.scenic = host;
+        game.flowerGameManager = manager;
+        var canvas = screenOf(go, "flower_screen");
+
+        game.groupShow = Group(canvas.Transform, "groupShow", "记住花的顺序", out game.showItems);
+        game.groupResult = Group(canvas.Transform, "groupResult", "按顺序点选园中的花", out game.resultItems);
+
+        var clock = Panel(canvas.Transform, "clock", new Vector2(150, 96));
+        clock.RectTransform!.Place(TopLeft, new Vector2(150, 96), new Vector2(110, -150));
+        game.leftTime = FillLabel(clock.Transform, "leftTime", "60", UIStyle.TitleSize);
+        game.leftTime.FontStyle = FontStyle.Bold;
+        var light = Node(clock.Transform, "image_light");
+        light.RectTransform!.Place(TopRight, new Vector2(30, 30), new Vector2(-6, -6));
+        game.image_light = light.AddComponent<Image>();
+        game.image_light.Sprite = ShapeTextures.Circle(32, Color.White);
+        game.image_light.Color = new Color(1, 1, 1, 0);
+        game.image_light.RaycastTarget = false;
+
+        var close = CloseButton(canvas.Transform, CloseButtonName);
+        close.RectTransform!.Place(TopRight, new Vector2(64, 64), new Vector2(-40, -130));
+        close.OnClick.AddListener(game.OnCloseButtonClick);
+        go.SetActive(false);
+        return game;
+    }
+
+    static Transform[] Row(GameObject bed, string name, int count, float z, float width, int rows)
+    {
+        var nodes = new Transform[count];
+        int perRow = (count + rows - 1) / rows;
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / perRow, col = i % perRow;
+            float stagger = row % 2 == 0 ? 0 : 0.5f;
+            float x = -width / 2 + width * (col + 0.5f + stagger) / perRow;
+            var node = new GameObject(name + "_" + i, parent: bed.Transform);
+            node.Transform.LocalPosition = new Vector3(x - width / perRow * 0.25f, 0.04f, z - row * 2.6f);
+            nodes[i] = node.Transform;
+        }
+        return nodes;
+    }
+
+    static GameObject Group(Transform parent, string name, string caption, out UIFlowerItem[] slots)
+    {
+        var panel = Panel(parent, name, new Vector2(700, 190));
+        panel.RectTransform!.Place(Bottom, new Vector2(700, 190), new Vector2(0, 150));
+        Label(panel.Transform, "txt_caption", caption, UIStyle.BodySize, Top, new Vector2(640, 44), new Vector2(0, -10), color: UIStyle.InkSoft);
+        slots = new UIFlowerItem[UIFlower.MAX_FLOWER];
+        for (int k = 0; k < slots.Length; k++)
+        {
+            var slot = Node(panel.Transform, "item_" + k);
+            slot.RectTransform!.Place(Middle, new Vector2(96, 96), new Vector2(-275 + k * 110, -22));
+            var item = slot.AddComponent<UIFlowerItem>();
+            var hide = Node(slot.Transform, "hide");
+            hide.RectTransform!.Stretch();
+            Rounded(hide, new Color(Slot.R, Slot.G, Slot.B, 0.5f), 18, raycast: false);
+            var show = Node(slot.Transform, "show");
+            show.RectTransform!.Stretch();
+            Rounded(show, Slot, 18, raycast: false);
+            var icon = Node(slot.Transform, "icon");
+            icon.RectTransform!.Place(Middle, new Vector2(72, 72), Vector2.Zero);
+            item.icon = icon.AddComponent<Image>();
+            item.icon.RaycastTarget = false;
+            item.right = Mark(slot, "right", true);
+            item.wrong = Mark(slot, "wrong", false);
+            item.show = show;
+            item.hide = hide;
+            item.Init(false, null);
+            slots[k] = item;
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static GameObject Mark(GameObject slot, string name, bool right)
+    {
+        var go = Node(slot.Transform, name);
+        go.RectTransform!.Place(TopRight, new Vector2(40, 40), new Vector2(6, 6));
+        var img = go.AddComponent<Image>();
+        img.Sprite = Resources.Load<Sprite>(Config.PREFIX_SPRITE + (right ? Config.SPRITE_DRINK_RIGHT : Config.SPRITE_DRINK_WRONG));
+        img.RaycastTarget = false;
+        go.SetActive(false);
+        return go;
+    }
+}
