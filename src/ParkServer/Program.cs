@@ -9,15 +9,15 @@ public static class Program
 
     public static async Task<int> Main(string[] args)
     {
-        var faults = new List<FaultSpec.Entry>();
+        var faults = new List<FaultText.Entry>();
         ServerSettings settings;
         try
         {
             settings = ServerSettings.Load();
-            FaultSpec.ParseList(settings.ServerFaults); // a broken setting stops here with one line, not at start-up
+            FaultText.ParseList(settings.ServerFaults); // a broken setting stops here with one line, not at start-up
             for (var i = 0; i < args.Length; i++)
             {
-                if (args[i] == "--fault" && i + 1 < args.Length) faults.Add(FaultSpec.ParseEntry(args[++i]));
+                if (args[i] == "--fault" && i + 1 < args.Length) faults.Add(FaultText.ParseEntry(args[++i]));
                 else if (args[i] is "-h" or "--help") { Console.WriteLine(Usage); return 0; }
                 else throw new FormatException($"unknown argument '{args[i]}'");
             }

@@ -64,7 +64,7 @@ public sealed class ServerHost : IAsyncDisposable
         mWalking = new WalkingRouteService(WalkwayGraph.OfPark(), settings.MapKey, settings.WalkingRouteMaxMeters);
 
         mAdmin = new FaultAdmin(Faults, console);
-        foreach (var entry in FaultSpec.ParseList(settings.ServerFaults)) Faults.Set(entry.Path, entry.Fault, entry.Times);
+        foreach (var entry in FaultText.ParseList(settings.ServerFaults)) Faults.Set(entry.Path, entry.Fault, entry.Times);
 
         var accounts = new AccountApi(settings, mState, mSms, console);
         mRoutes = accounts.Routes()

@@ -26,7 +26,7 @@ public sealed record ServerSettings
     public string VisitorCode { get; init; } = "246810";
     public string FaceModelUrl { get; init; } = "";
     public string PrivacyPolicyUrl { get; init; } = "";
-    /// <summary>Faults the stand-in starts with, "PATH=FAULT[*TIMES]" separated by ';' (see FaultSpec); empty for none.</summary>
+    /// <summary>Faults the stand-in starts with, "PATH=FAULT[*TIMES]" separated by ';' (see FaultText); empty for none.</summary>
     public string ServerFaults { get; init; } = "";
 
     public const string EnvironmentPrefix = "PARKGUIDE_";

@@ -144,9 +144,9 @@ public sealed class FaultTests(ServerFixture park) : IClassFixture<ServerFixture
     [InlineData("/e=notjson*3", "/e", FaultKind.NotJson, 0, 0, 3)]
     public void FaultsReadFromText(string text, string path, FaultKind kind, int code, int bytes, int times)
     {
-        var entry = FaultSpec.ParseEntry(text);
+        var entry = FaultText.ParseEntry(text);
         Assert.Equal((path, kind, code, bytes, times), (entry.Path, entry.Fault.Kind, entry.Fault.Code, entry.Fault.Bytes, entry.Times));
-        Assert.Equal(TimeSpan.FromMilliseconds(600), FaultSpec.Parse("delay:600").Delay);
+        Assert.Equal(TimeSpan.FromMilliseconds(600), FaultText.Parse("delay:600").Delay);
     }
 
     [Theory]
@@ -155,7 +155,7 @@ public sealed class FaultTests(ServerFixture park) : IClassFixture<ServerFixture
     [InlineData("/a=explode")]
     [InlineData("/a=short:x")]
     [InlineData("/a=drop*0")]
-    public void BrokenFaultTextIsRefused(string text) => Assert.Throws<FormatException>(() => FaultSpec.ParseEntry(text));
+    public void BrokenFaultTextIsRefused(string text) => Assert.Throws<FormatException>(() => FaultText.ParseEntry(text));
 
     [Theory]
     [InlineData("127.0.0.1", 200)]

@@ -12,7 +12,7 @@ public sealed class AudioSource : Component
     float mVolume = 1f;
     double mTime;
     bool mPausedByDisable;
-    AudioSpectrum? mSpectrum;
+    FrequencyBands? mSpectrum;
 
     AudioSystem System => AudioSystem.Of(Game.Current);
 
@@ -73,11 +73,11 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Fills <paramref name="bands"/> (a power of two, at least 64) with the spectrum of what plays now on one channel,
-    /// Blackman–Harris windowed (see <see cref="AudioSpectrum"/>); silence when nothing plays.
+    /// Blackman–Harris windowed (see <see cref="FrequencyBands"/>); silence when nothing plays.
     /// </summary>
     public void GetSpectrumData(Span<float> bands, int channel = 0)
     {
-        if (mSpectrum == null || mSpectrum.Bands != bands.Length) mSpectrum = new AudioSpectrum(bands.Length);
+        if (mSpectrum == null || mSpectrum.Bands != bands.Length) mSpectrum = new FrequencyBands(bands.Length);
         mSpectrum.Read(this, bands, channel);
     }
 

@@ -6,7 +6,7 @@ namespace ParkServer.Faults;
 
 /// <summary>
 /// The admin path for black-box tests: POST "/admin/faults" with {"path", "fault", "times"} sets a fault (the text
-/// form of <see cref="FaultSpec"/>), POST "/admin/faults/clear" with {"path"} or {} clears one or all. Only a client
+/// form of <see cref="FaultText"/>), POST "/admin/faults/clear" with {"path"} or {} clears one or all. Only a client
 /// on the loopback interface may use it.
 /// </summary>
 public sealed class FaultAdmin(FaultSwitch faults, Action<string> console)
@@ -32,7 +32,7 @@ public sealed class FaultAdmin(FaultSwitch faults, Action<string> console)
                 return (ApiResult.Ok(), 200);
             }
             var faultPath = fields.String("path");
-            var fault = FaultSpec.Parse(fields.String("fault"));
+            var fault = FaultText.Parse(fields.String("fault"));
             var times = fields.Root.TryGetProperty("times", out _) ? fields.Int("times") : int.MaxValue;
             if (!faultPath.StartsWith('/') || times < 1) throw new FormatException("the path starts with '/' and times is at least 1");
             faults.Set(faultPath, fault, times);

@@ -9,7 +9,7 @@ namespace Engine.Audio;
 /// bands of magnitude from 0 Hz up to half the output rate. A sine of amplitude A centred on a band reads A there.
 /// Buffers are kept, so a frame allocates nothing.
 /// </summary>
-public sealed class AudioSpectrum
+public sealed class FrequencyBands
 {
     readonly float[] mWindow;
     readonly Complex[] mBins;
@@ -17,7 +17,7 @@ public sealed class AudioSpectrum
     float[] mFrames = [];
 
     /// <param name="bands">a power of two, at least 64</param>
-    public AudioSpectrum(int bands)
+    public FrequencyBands(int bands)
     {
         if (bands < 64 || (bands & (bands - 1)) != 0) throw new ArgumentOutOfRangeException(nameof(bands), "a power of two, at least 64");
         Bands = bands;

@@ -7,7 +7,7 @@ namespace ParkServer.Faults;
 /// where FAULT is "code:50605[:message]", "notjson", "http500", "delay:MILLISECONDS", "drop[:BYTES]",
 /// "ignore-range" or "short:BYTES". Several entries in one setting are separated by ';'.
 /// </summary>
-public static class FaultSpec
+public static class FaultText
 {
     public sealed record Entry(string Path, Fault Fault, int Times);
 

@@ -2,7 +2,7 @@ using Engine.Audio;
 
 namespace Engine.Tests.Audio;
 
-public sealed class SpectrumTests : IDisposable
+public sealed class FrequencyBandsTests : IDisposable
 {
     const int Rate = 48000;
     const int Bands = 128;
@@ -14,7 +14,7 @@ public sealed class SpectrumTests : IDisposable
     static float[] Sine(double band, float amplitude, double seconds = 0.5, int rate = Rate)
     {
         var s = new float[(int)(seconds * rate)];
-        double hz = band * AudioSpectrum.OutputRate / (2.0 * Bands);
+        double hz = band * FrequencyBands.OutputRate / (2.0 * Bands);
         for (int i = 0; i < s.Length; i++) s[i] = amplitude * (float)Math.Sin(2 * Math.PI * hz * i / rate);
         return s;
     }
@@ -22,7 +22,7 @@ public sealed class SpectrumTests : IDisposable
     static float[] Spectrum(float[] samples, int rate = Rate)
     {
         var bands = new float[Bands];
-        new AudioSpectrum(Bands).Read(AudioClip.Create("s", samples, 1, rate), rate / 4, bands);
+        new FrequencyBands(Bands).Read(AudioClip.Create("s", samples, 1, rate), rate / 4, bands);
         return bands;
     }
 

@@ -10,12 +10,12 @@ namespace Engine.Bench;
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class SpectrumBench
+public class FrequencyBandsBench
 {
     const int Bands = 128;
     readonly float[] mBands = new float[Bands];
     readonly Complex[] mBins = new Complex[2 * Bands];
-    readonly AudioSpectrum mSpectrum = new(Bands);
+    readonly FrequencyBands mSpectrum = new(Bands);
     AudioClip mSong = null!, mRecording = null!;
     long mAt;
 
@@ -29,7 +29,7 @@ public class SpectrumBench
     [GlobalSetup]
     public void Setup()
     {
-        mSong = Tone(AudioSpectrum.OutputRate);
+        mSong = Tone(FrequencyBands.OutputRate);
         mRecording = Tone(44100);
     }
 
