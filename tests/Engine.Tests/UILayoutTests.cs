@@ -144,4 +144,67 @@ public sealed class UILayoutTests : UITestsBase
         Driver.StepFrames();
         Assert.Equal(-50f, b.RectTransform.LocalPosition.Y);
     }
+
+    [Fact]
+    public void An_unchanged_tree_is_not_laid_out_again_and_a_changed_child_is()
+    {
+        var column = mPanel.AddComponent<VerticalLayoutGroup>();
+        var a = Child("a", 100, 100);
+        var b = Child("b", 100, 100);
+        // A second, unrelated list whose rows never change.
+        var other = Widget("other", new Vector2(375, 200), new Vector2(400, 200));
+        other.AddComponent<HorizontalLayoutGroup>();
+        new GameObject("cell", true, other.Transform).RectTransform!.SizeDelta = new Vector2(50, 50);
+        var layout = Game.Events.Layout;
+        Driver.StepFrames();
+        int settled = layout.LaidOutCount;
+        Driver.StepFrames(3);
+        Assert.Equal(settled, layout.LaidOutCount);
+
+        // Moving a row is not a layout change; a new size, a hidden row and new text are, and only the column runs.
+        b.RectTransform!.AnchoredPosition += new Vector2(0, 1);
+        Driver.StepFrames();
+        Assert.Equal(settled, layout.LaidOutCount);
+        a.RectTransform!.SizeDelta = new Vector2(100, 300);
+        Driver.StepFrames();
+        Assert.Equal(settled + 1, layout.LaidOutCount);
+        Assert.Equal(-50f, b.RectTransform.LocalPosition.Y);
+        a.SetActive(false);
+        Driver.StepFrames();
+        Assert.Equal(250f, b.RectTransform.LocalPosition.Y);
+        var label = new GameObject("label", true, mPanel.Transform).AddComponent<UIText>();
+        label.RectTransform!.SizeDelta = new Vector2(400, 10);
+        column.ChildControlHeight = true;
+        Driver.StepFrames();
+        float before = label.RectTransform.Size.Y;
+        label.Value = "园\n园\n园";
+        Driver.StepFrames();
+        Assert.True(label.RectTransform.Size.Y > before, $"{before} then {label.RectTransform.Size.Y}");
+        Assert.Equal(settled + 4, layout.LaidOutCount);
+    }
+
+    [Fact]
+    public void Nested_groups_follow_a_change_deep_inside_and_a_destroyed_row()
+    {
+        var column = mPanel.AddComponent<VerticalLayoutGroup>();
+        column.ChildControlHeight = true;
+        var row = Child("row", 400, 0);
+        row.AddComponent<HorizontalLayoutGroup>().ChildControlHeight = true;
+        var cell = new GameObject("cell", true, row.Transform);
+        var element = cell.AddComponent<LayoutElement>();
+        element.PreferredHeight = 60;
+        var below = Child("below", 100, 100);
+        Assert.Equal(60f, FromTopLeft(below).Y);
+        element.PreferredHeight = 90;
+        Driver.StepFrames();
+        Assert.Equal(90f, FromTopLeft(below).Y);
+        DestroyAndStep(row);
+        Assert.Equal(0f, FromTopLeft(below).Y);
+    }
+
+    void DestroyAndStep(GameObject go)
+    {
+        EngineObject.Destroy(go);
+        Driver.StepFrames(2);
+    }
 }

@@ -23,6 +23,7 @@ public abstract class Component : EngineObject
     public RectTransform? RectTransform => GameObject.Transform as RectTransform;
 
     internal void Attach(GameObject go) => mGameObject = go;
+    internal bool IsAttached => mGameObject != null;
 
     /// <summary>A component is named after its object.</summary>
     public override string Name

@@ -55,6 +55,7 @@ public sealed class GameObject : EngineObject
         mActiveSelf = value;
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Game.Current.Lifecycle.OnHierarchyActiveChanged(this, isActive);
+        Game.Current.Events.Layout.MarkChanged(Transform);
     }
 
     public IReadOnlyList<Component> Components => mComponents;

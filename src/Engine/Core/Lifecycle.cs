@@ -76,6 +76,7 @@ internal sealed class Lifecycle
         {
             c.LiveEnabled = true;
             c.CallOnEnable();
+            mGame.Events.Layout.ComponentToggled(c);
             if (!c.Started && !c.StartQueued && !c.IsDestroyed)
             {
                 c.StartQueued = true;
@@ -89,6 +90,7 @@ internal sealed class Lifecycle
         if (!c.LiveEnabled) return;
         c.LiveEnabled = false;
         c.CallOnDisable();
+        mGame.Events.Layout.ComponentToggled(c);
     }
 
     public void OnEnabledChanged(Component c)

@@ -19,18 +19,20 @@ public sealed class RectTransform : Transform
     bool mSizeValid;
     Vector2 mSize;
 
-    public Vector2 AnchorMin { get => mAnchorMin; set => Set(ref mAnchorMin, value); }
-    public Vector2 AnchorMax { get => mAnchorMax; set => Set(ref mAnchorMax, value); }
-    public Vector2 Pivot { get => mPivot; set => Set(ref mPivot, value); }
-    public Vector2 AnchoredPosition { get => mAnchoredPosition; set => Set(ref mAnchoredPosition, value); }
-    public Vector2 SizeDelta { get => mSizeDelta; set => Set(ref mSizeDelta, value); }
+    public Vector2 AnchorMin { get => mAnchorMin; set => Set(ref mAnchorMin, value, true); }
+    public Vector2 AnchorMax { get => mAnchorMax; set => Set(ref mAnchorMax, value, true); }
+    public Vector2 Pivot { get => mPivot; set => Set(ref mPivot, value, true); }
+    public Vector2 AnchoredPosition { get => mAnchoredPosition; set => Set(ref mAnchoredPosition, value, false); }
+    public Vector2 SizeDelta { get => mSizeDelta; set => Set(ref mSizeDelta, value, true); }
 
-    void Set(ref Vector2 field, Vector2 value)
+    // Moving a rectangle leaves every layout as it is; its size or pivot is what layout groups read.
+    void Set(ref Vector2 field, Vector2 value, bool layoutReads)
     {
         if (field == value) return;
         field = value;
         mSizeValid = false;
         MarkDirty();
+        if (layoutReads) UI.LayoutSystem.Changed(this);
     }
 
     protected override void OnDirty() => mSizeValid = false;

@@ -207,6 +207,7 @@ public class Transform : Component
         }
         if (mParent == parent) return;
 
+        var oldParent = mParent;
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
@@ -229,6 +230,7 @@ public class Transform : Component
 
         bool isActive = GameObject.ActiveInHierarchy;
         if (wasActive != isActive) Game.Current.Lifecycle.OnHierarchyActiveChanged(GameObject, isActive);
+        Game.Current.Events.Layout.HierarchyChanged(oldParent, this);
         OnParentChanged();
     }
 
@@ -241,8 +243,11 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (mParent == null) return;
-        mParent.mChildren.Remove(this);
-        mParent.mChildren.Insert(Math.Clamp(index, 0, mParent.mChildren.Count), this);
+        int old = mParent.mChildren.IndexOf(this);
+        mParent.mChildren.RemoveAt(old);
+        int at = Math.Clamp(index, 0, mParent.mChildren.Count);
+        mParent.mChildren.Insert(at, this);
+        if (at != old) UI.LayoutSystem.Changed(mParent);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -297,7 +302,11 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        if (mParent != null) mParent.mChildren.Remove(this);
+        if (mParent != null)
+        {
+            mParent.mChildren.Remove(this);
+            UI.LayoutSystem.Changed(mParent);
+        }
         else GameObject.LeaveScene();
         mParent = null;
         MarkDirty();

@@ -23,20 +23,27 @@ public class Text : Graphic, ILayoutElement
     bool mHasLayout;
     Font? mFont;
 
-    public string Value { get; set; } = "";
-    public int FontSize { get; set; } = 28;
+    string mValue = "";
+    public string Value { get => mValue; set => LayoutSystem.Set(this, ref mValue, value); }
+    int mFontSize = 28;
+    public int FontSize { get => mFontSize; set => LayoutSystem.Set(this, ref mFontSize, value); }
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public float LineSpacing { get; set; } = 1f;
-    public bool RichText { get; set; } = true;
-    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
-    public FontStyle FontStyle { get; set; } = FontStyle.Normal;
+    float mLineSpacing = 1f;
+    public float LineSpacing { get => mLineSpacing; set => LayoutSystem.Set(this, ref mLineSpacing, value); }
+    bool mRichText = true;
+    public bool RichText { get => mRichText; set => LayoutSystem.Set(this, ref mRichText, value); }
+    HorizontalWrapMode mHorizontalOverflow = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode HorizontalOverflow { get => mHorizontalOverflow; set => LayoutSystem.Set(this, ref mHorizontalOverflow, value); }
+    VerticalWrapMode mVerticalOverflow = VerticalWrapMode.Truncate;
+    public VerticalWrapMode VerticalOverflow { get => mVerticalOverflow; set => LayoutSystem.Set(this, ref mVerticalOverflow, value); }
+    FontStyle mFontStyle = FontStyle.Normal;
+    public FontStyle FontStyle { get => mFontStyle; set => LayoutSystem.Set(this, ref mFontStyle, value); }
 
     /// <summary>The face to draw with; the bundled CJK face unless set (null only when that file is missing).</summary>
     public Font? Font
     {
         get => mFont ?? Font.TryGetDefault();
-        set => mFont = value;
+        set { if (mFont != value) { mFont = value; LayoutSystem.Changed(this); } }
     }
 
     /// <summary>The laid-out lines as shown (after truncation), each with its first character's index in <see cref="Value"/>.</summary>

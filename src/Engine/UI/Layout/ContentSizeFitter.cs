@@ -8,8 +8,10 @@ public enum FitMode { Unconstrained, MinSize, PreferredSize }
 /// </summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    FitMode mHorizontalFit;
+    public FitMode HorizontalFit { get => mHorizontalFit; set => LayoutSystem.Set(this, ref mHorizontalFit, value); }
+    FitMode mVerticalFit;
+    public FitMode VerticalFit { get => mVerticalFit; set => LayoutSystem.Set(this, ref mVerticalFit, value); }
 
     protected override void OnEnable() => Game.Current.Events.Layout.Add(this);
     protected override void OnDisable() => Game.Current.Events.Layout.Remove(this);

@@ -10,10 +10,14 @@ public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
-    public int ConstraintCount { get; set; } = 2;
+    Vector2 mCellSize = new(100, 100);
+    public Vector2 CellSize { get => mCellSize; set => LayoutSystem.Set(this, ref mCellSize, value); }
+    Vector2 mSpacing;
+    public Vector2 Spacing { get => mSpacing; set => LayoutSystem.Set(this, ref mSpacing, value); }
+    GridConstraint mConstraint = GridConstraint.Flexible;
+    public GridConstraint Constraint { get => mConstraint; set => LayoutSystem.Set(this, ref mConstraint, value); }
+    int mConstraintCount = 2;
+    public int ConstraintCount { get => mConstraintCount; set => LayoutSystem.Set(this, ref mConstraintCount, value); }
 
     float CellOn(int axis) => axis == 0 ? CellSize.X : CellSize.Y;
     float SpacingOn(int axis) => axis == 0 ? Spacing.X : Spacing.Y;

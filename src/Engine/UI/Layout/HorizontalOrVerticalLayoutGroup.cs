@@ -3,15 +3,20 @@ namespace Engine.UI;
 /// <summary>Lines its children up in a row or a column with spacing between them.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    float mSpacing;
+    public float Spacing { get => mSpacing; set => LayoutSystem.Set(this, ref mSpacing, value); }
 
     /// <summary>Whether the group sets its children's width (from their layout sizes) or leaves the width they have.</summary>
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
+    bool mChildControlWidth;
+    public bool ChildControlWidth { get => mChildControlWidth; set => LayoutSystem.Set(this, ref mChildControlWidth, value); }
+    bool mChildControlHeight;
+    public bool ChildControlHeight { get => mChildControlHeight; set => LayoutSystem.Set(this, ref mChildControlHeight, value); }
 
     /// <summary>Whether children share out the spare room (as if flexible 1).</summary>
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
+    bool mChildForceExpandWidth;
+    public bool ChildForceExpandWidth { get => mChildForceExpandWidth; set => LayoutSystem.Set(this, ref mChildForceExpandWidth, value); }
+    bool mChildForceExpandHeight;
+    public bool ChildForceExpandHeight { get => mChildForceExpandHeight; set => LayoutSystem.Set(this, ref mChildForceExpandHeight, value); }
 
     protected abstract bool IsVertical { get; }
 

@@ -12,8 +12,10 @@ public abstract class LayoutGroup : Component
     readonly float[] mTotalFlexible = new float[2];
     protected readonly List<RectTransform> mChildren = new();
 
-    public RectOffset Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    RectOffset mPadding;
+    public RectOffset Padding { get => mPadding; set => LayoutSystem.Set(this, ref mPadding, value); }
+    TextAnchor mChildAlignment = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => mChildAlignment; set => LayoutSystem.Set(this, ref mChildAlignment, value); }
 
     public float TotalMin(int axis) => mTotalMin[axis];
     public float TotalPreferred(int axis) => mTotalPreferred[axis];

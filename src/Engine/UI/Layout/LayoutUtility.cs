@@ -59,6 +59,12 @@ public static class LayoutUtility
         preferred = MathF.Max(preferred, min);
     }
 
+    /// <summary>
+    /// Lays the object's layout root out again in the next run; a component of its own that offers sizes
+    /// (<see cref="ILayoutElement"/>) calls this when they change. The engine's widgets do it themselves.
+    /// </summary>
+    public static void MarkChanged(Component c) => LayoutSystem.Changed(c);
+
     internal static bool Ignores(RectTransform rt)
     {
         var e = rt.GameObject.GetComponent<LayoutElement>();

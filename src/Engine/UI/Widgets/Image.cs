@@ -14,8 +14,10 @@ public class Image : Graphic, ILayoutElement
 {
     float mFillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
-    public ImageType Type { get; set; } = ImageType.Simple;
+    Sprite? mSprite;
+    public Sprite? Sprite { get => mSprite; set => LayoutSystem.Set(this, ref mSprite, value); }
+    ImageType mType = ImageType.Simple;
+    public ImageType Type { get => mType; set => LayoutSystem.Set(this, ref mType, value); }
 
     /// <summary>Keeps the sprite's aspect inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
@@ -24,7 +26,8 @@ public class Image : Graphic, ILayoutElement
     public bool FillCenter { get; set; } = true;
 
     /// <summary>Sprite pixels per canvas unit, for borders, tiles and the native size.</summary>
-    public float PixelsPerUnit { get; set; } = 1f;
+    float mPixelsPerUnit = 1f;
+    public float PixelsPerUnit { get => mPixelsPerUnit; set => LayoutSystem.Set(this, ref mPixelsPerUnit, value); }
 
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
