@@ -6,9 +6,10 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a frame: the 3D camera passes first (<see cref="ScenePassDrawer"/>), then the canvases' draw list with
-/// rlgl: textured quads in list order (rlgl merges runs that share a texture into one draw call), masks as nested
-/// scissor rectangles, the grey material as a shader. Must be called between BeginDrawing and EndDrawing on the
+/// Draws a frame: the 3D camera passes first (<see cref="ScenePassDrawer"/>), then the canvases' draw list:
+/// textured quads in list order filled into one vertex array (<see cref="QuadBatch"/>; one draw call per run of a
+/// texture, rlgl's own quads where the driver lacks vertex arrays), masks as nested scissor rectangles, the grey
+/// material as a shader. Must be called between BeginDrawing and EndDrawing on the
 /// window's thread.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
@@ -20,6 +21,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     readonly TextureCache mTextures;
     readonly ScenePassDrawer mScene;
     readonly ClipStack mClips = new();
+    readonly QuadBatch mBatch = new();
     GreyShader? mGrey;
     bool mGreyActive;
 
@@ -45,6 +47,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         mClips.Reset();
         mGreyActive = false;
+        if (mBatch.IsAvailable) DrawBatched(frame);
+        else DrawQuadByQuad(frame);
+        mClips.Reset();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        mTextures.EndFrame();
+        mTargets.EndFrame();
+    }
+
+    void DrawBatched(DrawList frame)
+    {
+        int quads = 0;
+        mBatch.BeginFrame();
+        var commands = frame.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                    bool grey = c.Material == DrawMaterial.Grey;
+                    if (grey && mBatch.Grey == null) mBatch.Grey = mGrey ??= GreyShader.Load();
+                    mBatch.Add(in c, mTextures.Resolve(c.Texture ?? Engine.Texture2D.WhitePixel), grey, c.Texture?.RenderTarget != null);
+                    quads++;
+                    break;
+                case DrawKind.PushClip:
+                    mBatch.Flush();
+                    mClips.Push(c.Clip);
+                    break;
+                case DrawKind.PopClip:
+                    mBatch.Flush();
+                    mClips.Pop();
+                    break;
+            }
+        }
+        mBatch.Flush();
+        LastQuadCount = quads;
+    }
+
+    void DrawQuadByQuad(DrawList frame)
+    {
         int quads = 0;
         uint boundTexture = 0;
         bool open = false;
@@ -88,15 +131,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         Close(ref open, ref boundTexture);
         if (mGreyActive) SetGrey(false);
-        mClips.Reset();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         LastQuadCount = quads;
-        mTextures.EndFrame();
-        mTargets.EndFrame();
     }
 
-    /// <summary>One quad into the open rlgl batch (Begin(quads) with its texture set).</summary>
     /// <summary>One quad into the open rlgl batch; <paramref name="flipV"/> for render targets, stored bottom row first.</summary>
     public static void EmitQuad(in DrawCommand c, bool flipV = false)
     {
@@ -138,6 +175,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        mBatch.Dispose();
         mScene.Dispose();
         mTextures.Dispose();
         mTargets.Dispose();

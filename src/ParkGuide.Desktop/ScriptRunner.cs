@@ -18,9 +18,13 @@ namespace ParkGuide.Desktop;
 public sealed class ScriptRunner : IFrameSystem
 {
     readonly ConcurrentQueue<string> mLines = new();
-    readonly RaylibWindow mWindow;
+    readonly RaylibWindow? mWindow;
     UIDriver? mDriver;
     string? mCurrent;
+    // The current command split once when it starts, so a command that waits allocates nothing from frame to frame.
+    string[] mWords = [];
+    string mArgument = "";
+    double[]? mNumbers;
     double mDeadline;
     int mPhase;
     Vector2 mTapAt;
@@ -33,10 +37,13 @@ public sealed class ScriptRunner : IFrameSystem
 
     public FramePhase Phase => FramePhase.Update;
 
-    ScriptRunner(RaylibWindow window) => mWindow = window;
+    ScriptRunner(RaylibWindow? window) => mWindow = window;
 
-    /// <summary>Reads commands from <paramref name="source"/> on a background thread and runs them in the frame loop.</summary>
-    public static ScriptRunner Start(Game game, RaylibWindow window, TextReader source)
+    /// <summary>
+    /// Reads commands from <paramref name="source"/> on a background thread and runs them in the frame loop. Without a
+    /// window (a headless check) "fps" and "screenshot" fail.
+    /// </summary>
+    public static ScriptRunner Start(Game game, RaylibWindow? window, TextReader source)
     {
         var runner = new ScriptRunner(window);
         runner.ListenToLog();
@@ -61,12 +68,15 @@ public sealed class ScriptRunner : IFrameSystem
             if (!mLines.TryDequeue(out mCurrent)) return;
             mPhase = 0;
             mDeadline = game.RealTime + 30;
+            mWords = mCurrent.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+            int space = mCurrent.IndexOf(' ');
+            mArgument = space < 0 ? "" : mCurrent[(space + 1)..].Trim();
+            mNumbers = null;
         }
-        var words = mCurrent.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
         bool done;
         try
         {
-            done = Run(game, words);
+            done = Run(game, mWords);
         }
         catch (Exception e) when (e is FormatException or IndexOutOfRangeException or InvalidOperationException)
         {
@@ -99,7 +109,7 @@ public sealed class ScriptRunner : IFrameSystem
         switch (w[0])
         {
             case "tap":
-                return Tap(game, mCurrent![4..].Trim());
+                return Tap(game, mArgument);
             case "tapat":
                 return TapAt(game, new Vector2((float)Seconds(w[1]), (float)Seconds(w[2])));
             case "drag":
@@ -109,9 +119,9 @@ public sealed class ScriptRunner : IFrameSystem
                     ? Drag(game, Numbers(6))
                     : Drag(game, w[1], w.Length > 2 ? w[2] : "");
             case "tapwhile":
-                return TapWhile(game, mCurrent![9..].Trim());
+                return TapWhile(game, mArgument);
             case "show":
-                return Show(game, mCurrent![5..].Trim());
+                return Show(game, mArgument);
             case "type":
                 var field = Find(game, w[1])?.GetComponent<InputField>() ?? throw new InvalidOperationException("no input field " + w[1]);
                 field.Text = w.Length > 2 ? w[2] : "";
@@ -124,14 +134,14 @@ public sealed class ScriptRunner : IFrameSystem
                 return game.RealTime >= mTapAt.X;
             case "place":
                 // The simulated phone jumps to one of the park's places.
-                if (!Engine.Device.DeviceSensors.Of(game).SimLocation.GoTo(mCurrent![6..].Trim())) throw new InvalidOperationException("no such place");
+                if (!Engine.Device.DeviceSensors.Of(game).SimLocation.GoTo(mArgument)) throw new InvalidOperationException("no such place");
                 return true;
             case "stand":
                 Stand(game, w[1], w[2]);
                 return true;
             case "head":
                 // "head YAW PITCH ROLL": turns the synthetic head before the front camera (degrees).
-                var angles = mCurrent![5..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Seconds).ToArray();
+                var angles = mArgument.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Seconds).ToArray();
                 var head = Engine.Device.SimFrontCamera.Of(game).Heads[0];
                 (head.Yaw, head.Pitch, head.Roll) = ((float)angles[0], (float)angles[1], (float)angles[2]);
                 return true;
@@ -140,22 +150,23 @@ public sealed class ScriptRunner : IFrameSystem
                 return true;
             case "fps":
                 // Frames drawn over the given seconds of real time, with the draw list's size.
+                var window = mWindow ?? throw new InvalidOperationException("no window");
                 if (mPhase == 0)
                 {
                     mPhase = 1;
-                    mFpsStart = (game.RealTime, mWindow.FramesDrawn);
+                    mFpsStart = (game.RealTime, window.FramesDrawn);
                     mDeadline = game.RealTime + Seconds(w[1]) + 5;
                     return false;
                 }
                 if (game.RealTime - mFpsStart.time < Seconds(w[1])) return false;
-                double fps = (mWindow.FramesDrawn - mFpsStart.frames) / (game.RealTime - mFpsStart.time);
-                Console.WriteLine($"[script] fps {fps.ToString("0.0", CultureInfo.InvariantCulture)} with {mWindow.UI.Frame.Count} draw commands");
+                double fps = (window.FramesDrawn - mFpsStart.frames) / (game.RealTime - mFpsStart.time);
+                Console.WriteLine($"[script] fps {fps.ToString("0.0", CultureInfo.InvariantCulture)} with {window.UI.Frame.Count} draw commands");
                 return true;
             case "focus":
                 game.SetFocus(w[1] == "on");
                 return true;
             case "screenshot":
-                if (mPhase == 0) { mWindow.Screenshot(w[1]); mPhase = 1; return false; }
+                if (mPhase == 0) { (mWindow ?? throw new InvalidOperationException("no window")).Screenshot(w[1]); mPhase = 1; return false; }
                 return File.Exists(w[1]);
             case "hold":
                 // hold X Y SECONDS: finger 0 down at the point, up after the time.
@@ -172,7 +183,7 @@ public sealed class ScriptRunner : IFrameSystem
                 return mPhase > 1;
             case "waitlog":
                 // waitlog TEXT: until a log line holding the text appears (each line answers one waitlog).
-                return FindLogLine(mCurrent![8..].Trim());
+                return FindLogLine(mArgument);
             case "quit":
                 game.Quit();
                 return true;
@@ -192,9 +203,10 @@ public sealed class ScriptRunner : IFrameSystem
     /// <summary>The command's numbers after its name (there must be <paramref name="count"/> - 1 of them).</summary>
     double[] Numbers(int count)
     {
+        if (mNumbers != null) return mNumbers;
         var parts = mCurrent!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != count) throw new FormatException($"{count - 1} numbers expected");
-        return parts.Skip(1).Select(Seconds).ToArray();
+        return mNumbers = parts.Skip(1).Select(Seconds).ToArray();
     }
 
     /// <summary>A canvas point (750-wide design units, y up from the bottom) in window pixels.</summary>
@@ -396,17 +408,49 @@ public sealed class ScriptRunner : IFrameSystem
         mDriver ??= new UIDriver(game);
         int at = name.IndexOf('@');
         if (at < 0) return mDriver.Find(name);
-        var objectName = name[..at];
-        var text = name[(at + 1)..];
-        foreach (var root in game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Reverse())
+        var objectName = name.AsSpan(0, at);
+        var text = name.AsSpan(at + 1);
+        // Newest roots first, the kept scene's last ones before the active scene's; no allocation while a wait repeats.
+        foreach (var scene in (ReadOnlySpan<Scene>)[game.Scenes.PersistentScene, game.Scenes.ActiveScene])
         {
-            foreach (var t in root.Transform.SelfAndDescendants())
+            var roots = scene.RootObjects;
+            for (int i = roots.Count - 1; i >= 0; i--)
             {
-                var go = t.GameObject;
-                if (go.Name != objectName || !go.ActiveInHierarchy) continue;
-                if (go.GetComponentsInChildren<Text>().Any(l => l.Value == text)) return go;
+                var found = FindShowing(roots[i].Transform, objectName, text);
+                if (found != null) return found;
             }
         }
         return null;
+    }
+
+    /// <summary>The first active object of the name, in tree order, with an active label showing the text under it.</summary>
+    static GameObject? FindShowing(Transform t, ReadOnlySpan<char> name, ReadOnlySpan<char> text)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return null;
+        if (name.SequenceEqual(go.Name) && Shows(t, text)) return go;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindShowing(children[i], name, text);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static bool Shows(Transform t, ReadOnlySpan<char> text)
+    {
+        if (!t.GameObject.ActiveSelf) return false;
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Text label && text.SequenceEqual(label.Value)) return true;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (Shows(children[i], text)) return true;
+        }
+        return false;
     }
 }

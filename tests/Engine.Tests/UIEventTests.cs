@@ -96,6 +96,32 @@ public sealed class UIEventTests : UITestsBase
     }
 
     [Fact]
+    public void A_target_is_found_after_moves_between_subtrees_reactivation_and_a_destroyed_sibling()
+    {
+        // Hit tests skip subtrees that hold no live target, so the count must follow every move.
+        var left = Widget("left", new Vector2(100, 100), new Vector2(200, 200));
+        var right = Widget("right", new Vector2(500, 100), new Vector2(200, 200));
+        var img = ImageAt("img", new Vector2(100, 100), new Vector2(50, 50), left.Transform);
+        var sibling = ImageAt("sibling", new Vector2(20, 20), new Vector2(10, 10), left.Transform);
+        Vector2 overImg() => new(img.RectTransform!.Position.X, img.RectTransform.Position.Y);
+        Assert.True(Game.Events.IsPointerOverUI(overImg()));
+        img.Transform.SetParent(right.Transform, false);
+        Assert.True(Game.Events.IsPointerOverUI(overImg()));
+        EngineObject.Destroy(sibling.GameObject);
+        Driver.StepFrames();
+        right.SetActive(false);
+        Assert.False(Game.Events.IsPointerOverUI(overImg()));
+        right.SetActive(true);
+        Assert.True(Game.Events.IsPointerOverUI(overImg()));
+        img.Transform.SetParent(left.Transform, false);
+        EngineObject.DestroyImmediate(right);
+        Assert.True(Game.Events.IsPointerOverUI(overImg()));
+        Assert.Equal(1, Canvas.Transform.RaycastTargetsBelow);
+        EngineObject.DestroyImmediate(img);
+        Assert.Equal(0, Canvas.Transform.RaycastTargetsBelow);
+    }
+
+    [Fact]
     public void A_press_that_leaves_the_widget_before_release_is_not_a_click()
     {
         var go = Widget("w", new Vector2(200, 200), new Vector2(100, 100));

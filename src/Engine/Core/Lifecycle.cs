@@ -77,6 +77,7 @@ internal sealed class Lifecycle
             c.LiveEnabled = true;
             c.CallOnEnable();
             mGame.Events.Layout.ComponentToggled(c);
+            if (c is UI.Graphic g) g.UpdateTargetCount();
             if (!c.Started && !c.StartQueued && !c.IsDestroyed)
             {
                 c.StartQueued = true;
@@ -91,6 +92,7 @@ internal sealed class Lifecycle
         c.LiveEnabled = false;
         c.CallOnDisable();
         mGame.Events.Layout.ComponentToggled(c);
+        if (c is UI.Graphic g) g.UpdateTargetCount();
     }
 
     public void OnEnabledChanged(Component c)

@@ -24,6 +24,14 @@ public class Transform : Component
     Matrix4x4 mLocalToWorld;
     Matrix4x4 mWorldToLocal;
 
+    // Live hit-test targets (graphics) in this subtree, this node included; hit tests skip a subtree without any.
+    internal int RaycastTargetsBelow { get; private set; }
+
+    internal void AddRaycastTargets(int n)
+    {
+        for (var t = this; t != null; t = t.mParent) t.RaycastTargetsBelow += n;
+    }
+
     public Transform? Parent => mParent is { IsDestroyed: false } ? mParent : null;
     internal Transform? ParentRaw => mParent;
 
@@ -215,7 +223,9 @@ public class Transform : Component
 
         if (mParent != null) mParent.mChildren.Remove(this);
         else GameObject.LeaveScene();
+        mParent?.AddRaycastTargets(-RaycastTargetsBelow);
         mParent = parent;
+        mParent?.AddRaycastTargets(RaycastTargetsBelow);
         if (parent != null) parent.mChildren.Add(this);
         else GameObject.MoveToScene(Game.Current.Scenes.ActiveScene);
         MarkDirty();
@@ -305,6 +315,7 @@ public class Transform : Component
         if (mParent != null)
         {
             mParent.mChildren.Remove(this);
+            mParent.AddRaycastTargets(-RaycastTargetsBelow);
             UI.LayoutSystem.Changed(mParent);
         }
         else GameObject.LeaveScene();

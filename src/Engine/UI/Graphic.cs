@@ -17,8 +17,31 @@ public abstract class Graphic : Component
     /// <summary>How the graphic is shaded; grey for disabled-looking buttons.</summary>
     public DrawMaterial Material { get; set; } = DrawMaterial.Normal;
 
+    bool mRaycastTarget = true;
+    bool mCountedAsTarget;
+
     /// <summary>Whether pointer events can hit this widget.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => mRaycastTarget;
+        set
+        {
+            mRaycastTarget = value;
+            UpdateTargetCount();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the count of live hit targets under each object in step, so hit tests skip subtrees that have none.
+    /// Called when the graphic goes live or stops being live, and when <see cref="RaycastTarget"/> changes.
+    /// </summary>
+    internal void UpdateTargetCount()
+    {
+        bool target = mRaycastTarget && LiveEnabled && !IsDestroyed;
+        if (target == mCountedAsTarget) return;
+        mCountedAsTarget = target;
+        Transform.AddRaycastTargets(target ? 1 : -1);
+    }
 
     /// <summary>Draws itself through the context, in local coordinates of its rectangle.</summary>
     protected internal abstract void Populate(UIDrawContext ctx);

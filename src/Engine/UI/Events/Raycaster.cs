@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>
 /// Finds the widgets under a screen point, top-most first: canvases by sorting order (highest first), and within a
 /// canvas the reverse of drawing order. Masks clip, alpha groups that do not block are skipped, inactive objects
-/// and graphics that are not raycast targets are ignored.
+/// and graphics that are not raycast targets are ignored, and subtrees without a live target are not walked.
 /// </summary>
 internal sealed class Raycaster
 {
@@ -33,7 +33,7 @@ internal sealed class Raycaster
     void Walk(Transform t)
     {
         var go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (!go.ActiveSelf || go.IsDestroyed || t.RaycastTargetsBelow == 0) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
