@@ -33,23 +33,23 @@ public static class ScreenCapture
         }
     }
 
-    /// <summary>Answers the screen read-back requests of this frame from what has been drawn so far.</summary>
-    public static unsafe void ServeReadback(Game game)
+    /// <summary>Answers the screen read-back requests of this frame's stage from what has been drawn so far.</summary>
+    public static unsafe void ServeReadback(Game game, ScreenReadback.Stage stage = ScreenReadback.Stage.Screen)
     {
         var readback = ScreenReadback.Of(game);
-        if (!readback.HasRequests) return;
+        if (!readback.HasRequestsAt(stage)) return;
         Rlgl.DrawRenderBatchActive();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         byte* pixels = Rlgl.ReadScreenPixels(w, h);
         if (pixels == null)
         {
             Log.Error("[Window] screen read-back failed");
-            readback.Serve(null, w, h);
+            readback.Serve(null, w, h, stage);
             return;
         }
         try
         {
-            readback.Serve(new ReadOnlySpan<byte>(pixels, w * h * 4).ToArray(), w, h);
+            readback.Serve(new ReadOnlySpan<byte>(pixels, w * h * 4).ToArray(), w, h, stage);
         }
         finally
         {
