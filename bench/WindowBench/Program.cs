@@ -86,22 +86,39 @@ public static class Program
         using var bare = new BareGardenLoop(window.Scene.Frame);
         bare.Run(frames / 4);
         Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastMeshCount} meshes drawn a frame in {window.Renderer.LastMeshDrawCalls} draw calls ({bare.DrawCount} in the bare loop)");
+        // Recording: the camera's picture through ffmpeg's encoder on its worker thread, as the app records a clip.
+        var clips = Directory.CreateTempSubdirectory("bench-clip-").FullName;
+        Engine.Media.ClipRecorder.EncoderFactory = Engine.Media.FfmpegClipEncoder.IsAvailable() ? () => new Engine.Media.FfmpegClipEncoder() : null;
+        var recorder = new GameObject("videoRecorder").AddComponent<Engine.Media.ClipRecorder>();
+        recorder.Folder = clips;
+        Camera.Main!.GameObject.AddComponent<Engine.Media.CameraOutputRecorder>().Connect(recorder);
         var birds = new List<double>();
         var park = new List<double>();
         var bareFps = new List<double>();
+        var recording = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
             flock.SetActive(true);
             window.Run(game);
             birds.Add(frames / window.RunSeconds);
             bareFps.Add(frames / bare.Run(frames));
+            if (recorder.IsReady)
+            {
+                recorder.StartRecording($"round{r}.mp4");
+                window.Run(game);
+                recording.Add(frames / window.RunSeconds);
+                recorder.StopRecording();
+            }
             flock.SetActive(false);
             window.Run(game);
             park.Add(frames / window.RunSeconds);
-            Console.WriteLine(FormattableString.Invariant($"round {r + 1}: 250 birds {birds[^1]:0} fps, bare {bareFps[^1]:0} fps, park alone {park[^1]:0} fps"));
+            Console.WriteLine(FormattableString.Invariant($"round {r + 1}: 250 birds {birds[^1]:0} fps, bare {bareFps[^1]:0} fps, park alone {park[^1]:0} fps, recording {(recording.Count > r ? recording[^1] : 0):0} fps"));
         }
         double e = Median(birds), b = Median(bareFps), p = Median(park);
         Console.WriteLine(FormattableString.Invariant($"median: 250 birds {e:0} fps, bare raylib {b:0} fps, park alone {p:0} fps; birds / bare {e / b:0.00}, birds / park {e / p:0.00}"));
+        if (recording.Count > 0)
+            Console.WriteLine(FormattableString.Invariant($"recording the camera (250 birds): median {Median(recording):0} fps, lowest round {recording.Min():0} fps"));
+        Directory.Delete(clips, true);
         return 0;
     }
 

@@ -40,6 +40,12 @@ public static class ScreenCapture
         if (!readback.HasRequestsAt(stage)) return;
         Rlgl.DrawRenderBatchActive();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        if (GlReadback.IsAvailable)
+        {
+            // Each rectangle straight into its picture: no whole-screen copies a recorded frame.
+            readback.ServeEach(GlReadback.Read, w, h, stage);
+            return;
+        }
         byte* pixels = Rlgl.ReadScreenPixels(w, h);
         if (pixels == null)
         {

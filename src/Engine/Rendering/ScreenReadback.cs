@@ -77,6 +77,23 @@ public sealed class ScreenReadback : IFrameSystem
         foreach (var (rect, done) in pending) done(rgba == null ? null : Cut(rgba, width, height, rect));
     }
 
+    /// <summary>
+    /// Answers every pending request of a stage with a picture read for its own rectangle (a backend that reads
+    /// rectangles straight from the GPU, so a clip's frame costs one copy); a rectangle off the screen gets null.
+    /// </summary>
+    public void ServeEach(Func<PixelRect, Texture2D?> read, int width, int height, Stage stage)
+    {
+        var list = Pending(stage);
+        if (list.Count == 0) return;
+        var pending = list.ToArray();
+        list.Clear();
+        foreach (var (rect, done) in pending)
+        {
+            bool onScreen = !rect.IsEmpty && rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height;
+            done(onScreen ? read(rect) : null);
+        }
+    }
+
     /// <summary>The rectangle (lower-left origin) out of a top-first frame; null when it does not lie on the screen.</summary>
     static Texture2D? Cut(byte[] rgba, int width, int height, PixelRect rect)
     {
