@@ -8,16 +8,17 @@ namespace WindowBench;
 /// Frames per second of the window for the headless frame benchmark's canvas (CanvasFrameBench), beside a bare raylib loop that draws the same quads.
 /// Runs the two alternately, several rounds each, vsync off and no frame cap, and prints the medians and their ratio.
 /// With --garden it measures the 3D pass instead: the headless benchmark's 500-mesh garden (GardenScene) beside a bare
-/// raylib loop drawing the same meshes with DrawMesh.
-/// Usage: WindowBench [--garden] [--rounds N] [--frames N] (run it under a display, e.g. xvfb-run).
+/// raylib loop drawing the same meshes with DrawMesh. With --arphoto: the AR photo scene with 250 egrets (ArPhotoScene)
+/// beside the same kind of bare loop, and the scene again with the flock hidden.
+/// Usage: WindowBench [--garden | --arphoto] [--rounds N] [--frames N] (run it under a display, e.g. xvfb-run).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int rounds = 5, frames = 600;
-        bool garden = args.Contains("--garden");
-        args = args.Where(a => a != "--garden").ToArray();
+        bool garden = args.Contains("--garden"), arphoto = args.Contains("--arphoto");
+        args = args.Where(a => a != "--garden" && a != "--arphoto").ToArray();
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -25,6 +26,7 @@ public static class Program
         }
 
         if (garden) return Garden(rounds, frames);
+        if (arphoto) return ArPhoto(rounds, frames);
 
         var canvas = new Engine.Bench.CanvasFrameBench();
         canvas.Setup();
@@ -68,6 +70,55 @@ public static class Program
         bare.Run(frames / 4);
         Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastMeshCount} meshes drawn a frame ({bare.DrawCount} in the bare loop)");
         Compare(rounds, frames, game, window, bare.Run);
+        return 0;
+    }
+
+    /// <summary>
+    /// The AR photo scene with 250 egrets beside the bare loop drawing the same frame's meshes; then the same scene with
+    /// the flock hidden, for what the birds cost the park's own frame rate.
+    /// </summary>
+    static int ArPhoto(int rounds, int frames)
+    {
+        using var game = new Game(new ManualClock());
+        var flock = ArPhotoScene.Build(250);
+        using var window = new RaylibWindow(new RaylibWindowOptions { VSync = false, TargetFps = 0, Resizable = false, MaxFrames = frames });
+        window.Run(game);
+        using var bare = new BareGardenLoop(window.Scene.Frame);
+        bare.Run(frames / 4);
+        Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastMeshCount} meshes drawn a frame in {window.Renderer.LastMeshDrawCalls} draw calls ({bare.DrawCount} in the bare loop)");
+        // Recording: the camera's picture through ffmpeg's encoder on its worker thread, as the app records a clip.
+        var clips = Directory.CreateTempSubdirectory("bench-clip-").FullName;
+        Engine.Media.ClipRecorder.EncoderFactory = Engine.Media.FfmpegClipEncoder.IsAvailable() ? () => new Engine.Media.FfmpegClipEncoder() : null;
+        var recorder = new GameObject("videoRecorder").AddComponent<Engine.Media.ClipRecorder>();
+        recorder.Folder = clips;
+        Camera.Main!.GameObject.AddComponent<Engine.Media.CameraOutputRecorder>().Connect(recorder);
+        var birds = new List<double>();
+        var park = new List<double>();
+        var bareFps = new List<double>();
+        var recording = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            flock.SetActive(true);
+            window.Run(game);
+            birds.Add(frames / window.RunSeconds);
+            bareFps.Add(frames / bare.Run(frames));
+            if (recorder.IsReady)
+            {
+                recorder.StartRecording($"round{r}.mp4");
+                window.Run(game);
+                recording.Add(frames / window.RunSeconds);
+                recorder.StopRecording();
+            }
+            flock.SetActive(false);
+            window.Run(game);
+            park.Add(frames / window.RunSeconds);
+            Console.WriteLine(FormattableString.Invariant($"round {r + 1}: 250 birds {birds[^1]:0} fps, bare {bareFps[^1]:0} fps, park alone {park[^1]:0} fps, recording {(recording.Count > r ? recording[^1] : 0):0} fps"));
+        }
+        double e = Median(birds), b = Median(bareFps), p = Median(park);
+        Console.WriteLine(FormattableString.Invariant($"median: 250 birds {e:0} fps, bare raylib {b:0} fps, park alone {p:0} fps; birds / bare {e / b:0.00}, birds / park {e / p:0.00}"));
+        if (recording.Count > 0)
+            Console.WriteLine(FormattableString.Invariant($"recording the camera (250 birds): median {Median(recording):0} fps, lowest round {recording.Min():0} fps"));
+        Directory.Delete(clips, true);
         return 0;
     }
 

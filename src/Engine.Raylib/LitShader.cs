@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -19,8 +20,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        MODEL_INPUTS
         uniform vec4 uvTransform;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -32,16 +32,17 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragWorld;
+        AXIS_SCALES
         void main()
         {
-            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 world = (MODEL * vec4(vertexPosition, 1.0)).xyz;
             fragWorld = world;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragLight = vec3(1.0);
             if (shading.x > 0.5)
             {
-                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                vec3 n = normalize(NORMAL * vertexNormal);
                 // Two-sided faces seen from behind are lit as their back.
                 if (dot(n, viewPos - world) < 0.0 && shading.w > 1.5) n = -n;
                 float wrap = 0.2;
@@ -49,7 +50,7 @@ internal sealed class LitShader : IDisposable
                 vec3 amb = mix(ambient * 0.72, ambient * 1.08, n.y * 0.5 + 0.5);
                 fragLight = amb + lightColor * d;
             }
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = CLIP;
         }
         """;
 
@@ -80,6 +81,16 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // One draw: raylib's model and normal matrices as uniforms. Instanced: the model matrix is a per-instance
+    // attribute and raylib's mvp holds projection × view alone; for a turned and scaled copy M = R·S the normal's
+    // matrix R·S⁻¹ is M·S⁻², where S² are the squared lengths of M's columns (no matrix inverse per vertex).
+    static string VertexSource(bool instanced) => instanced
+        ? Vertex330.Replace("MODEL_INPUTS", "in mat4 instanceTransform;")
+            .Replace("AXIS_SCALES", "vec3 AxisScales(mat4 m) { return vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz)); }").Replace("MODEL", "instanceTransform")
+            .Replace("NORMAL * vertexNormal", "mat3(instanceTransform) * (vertexNormal / AxisScales(instanceTransform))").Replace("CLIP", "mvp * vec4(world, 1.0)")
+        : Vertex330.Replace("MODEL_INPUTS", "uniform mat4 matModel;\n        uniform mat4 matNormal;").Replace("AXIS_SCALES", "").Replace("MODEL", "matModel")
+            .Replace("NORMAL", "mat3(matNormal)").Replace("CLIP", "mvp * vec4(vertexPosition, 1.0)");
+
     LitShader(Shader shader, bool valid)
     {
         Shader = shader;
@@ -107,20 +118,41 @@ internal sealed class LitShader : IDisposable
     public int Fog { get; }
     public int FogColor { get; }
 
-    public static LitShader Load()
+    /// <summary>The shader for one mesh a draw, or (<paramref name="instanced"/>) for many copies of one mesh a draw.</summary>
+    public static unsafe LitShader Load(bool instanced = false)
     {
-        var shader = RL.LoadShaderFromMemory(Vertex330, Fragment330);
+        var shader = RL.LoadShaderFromMemory(VertexSource(instanced), Fragment330);
         bool valid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-        if (!valid) Log.Warning("[Window] 3D shader did not compile; meshes draw unlit");
+        if (valid && instanced)
+        {
+            // raylib's instanced draw feeds the per-instance matrices to the attribute at the model matrix's slot.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            valid = shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
+        }
+        if (!valid) Log.Warning(instanced ? "[Window] instanced 3D shader did not compile; copies draw one by one" : "[Window] 3D shader did not compile; meshes draw unlit");
         return new LitShader(shader, valid);
     }
 
-    public unsafe void Set(int location, System.Numerics.Vector3 v)
+    // The values set last, so a run of like draws sets nothing.
+    Vector4? mLastUv, mLastEmission, mLastShading;
+
+    /// <summary>Sets the per-material uniforms that differ from the last draw's.</summary>
+    public void SetMaterial(Vector4 uv, Vector4 emission, Vector4 shading)
+    {
+        if (mLastUv != uv) { mLastUv = uv; Set(UvTransform, uv); }
+        if (mLastEmission != emission) { mLastEmission = emission; Set(Emission, new Vector3(emission.X, emission.Y, emission.Z)); }
+        if (mLastShading != shading) { mLastShading = shading; Set(Shading, shading); }
+    }
+
+    /// <summary>Forgets the values set, at the start of a pass.</summary>
+    public void ForgetMaterial() => mLastUv = mLastEmission = mLastShading = null;
+
+    public unsafe void Set(int location, Vector3 v)
     {
         if (location >= 0) RL.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
     }
 
-    public unsafe void Set(int location, System.Numerics.Vector4 v)
+    public unsafe void Set(int location, Vector4 v)
     {
         if (location >= 0) RL.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec4);
     }

@@ -31,6 +31,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Meshes drawn in the last frame, over every camera.</summary>
     public int LastMeshCount => mScene.LastDrawCount;
 
+    /// <summary>3D draw calls made last frame (an instanced draw of many copies is one).</summary>
+    public int LastMeshDrawCalls => mScene.LastDrawCallCount;
+
+    /// <summary>Runs once the 3D passes are drawn, before the canvases (read-backs of the cameras' picture).</summary>
+    public Action? AfterScene { get; set; }
+
     public RaylibRenderer()
     {
         mTextures = new TextureCache(mTargets);
@@ -41,6 +47,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         RL.ClearBackground(ToRaylib(clearColor));
         mScene.Draw(scene);
+        AfterScene?.Invoke();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         // A mirrored widget (negative scale) turns its quad around; the UI has no back faces to cull.
         Rlgl.DrawRenderBatchActive();

@@ -78,6 +78,7 @@ public sealed class RaylibWindow : IDisposable
         game.Input.Clipboard = new RaylibClipboard();
         game.SetScreenSize(mWidth, mHeight);
         ScreenReadback.Of(game).ServedByWindow = true;
+        Renderer.AfterScene = () => ScreenCapture.ServeReadback(game, ScreenReadback.Stage.Scene);
         var watch = Stopwatch.StartNew();
         double last = 0;
         int frames = 0;

@@ -9,6 +9,7 @@ namespace Engine.Raylib;
 /// Draws the 3D camera passes with our lit shader: each pass into the window's viewport or its render texture,
 /// cleared as its camera says, then its sorted draws with their material's blending, faces, depth, colour and
 /// stencil state. Engine matrices are for row vectors; raylib's are for column vectors, so they go in transposed.
+/// Opaque copies of one mesh with one material (a flock's birds, a row of trees) go out as one instanced draw.
 /// </summary>
 internal sealed class ScenePassDrawer : IDisposable
 {
@@ -19,8 +20,11 @@ internal sealed class ScenePassDrawer : IDisposable
     readonly MeshCache mMeshes = new();
     readonly TextureCache mTextures;
     readonly RenderTargetCache mTargets;
+    readonly InstanceBatcher mBatches = new();
     LitShader? mShader;
+    LitShader? mInstancedShader;
     Raylib_cs.Material mMaterial;
+    Raylib_cs.Material mInstancedMaterial;
     bool mMaterialLoaded;
 
     // The GL state set last, so a run of like draws changes nothing.
@@ -34,11 +38,16 @@ internal sealed class ScenePassDrawer : IDisposable
         mTargets = targets;
     }
 
+    /// <summary>Meshes drawn last frame (each copy of an instanced draw counts).</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Draw calls made last frame.</summary>
+    public int LastDrawCallCount { get; private set; }
 
     public void Draw(SceneFrame scene)
     {
         LastDrawCount = 0;
+        LastDrawCallCount = 0;
         if (scene.PassCount == 0) return;
         EnsureLoaded();
         Rlgl.DrawRenderBatchActive();
@@ -62,6 +71,9 @@ internal sealed class ScenePassDrawer : IDisposable
         mShader = LitShader.Load();
         mMaterial = RL.LoadMaterialDefault();
         if (mShader.IsValid) mMaterial.Shader = mShader.Shader;
+        mInstancedShader = LitShader.Load(instanced: true);
+        mInstancedMaterial = RL.LoadMaterialDefault();
+        if (mInstancedShader.IsValid) mInstancedMaterial.Shader = mInstancedShader.Shader;
         mMaterialLoaded = true;
     }
 
@@ -89,7 +101,16 @@ internal sealed class ScenePassDrawer : IDisposable
         ResetState();
 
         var draws = scene.DrawsOf(pass);
-        for (int i = 0; i < draws.Length; i++) DrawMesh(in draws[i], pass.Stencil);
+        if (mShader!.IsValid && mInstancedShader!.IsValid) mBatches.Gather(draws, pass.Stencil, mMeshes);
+        else mBatches.Clear();
+        for (int i = 0; i < draws.Length; i++)
+        {
+            switch (mBatches.RoleOf(i, out var batch))
+            {
+                case InstanceBatcher.Role.Single: DrawMesh(in draws[i], pass.Stencil); break;
+                case InstanceBatcher.Role.First: DrawInstanced(in draws[i], batch!); break;
+            }
+        }
 
         GlStencil.Off();
         mStencil = null;
@@ -129,7 +150,12 @@ internal sealed class ScenePassDrawer : IDisposable
 
     void SetPassUniforms(in CameraPass pass)
     {
-        var s = mShader!;
+        SetPassUniforms(mShader!, in pass);
+        if (mInstancedShader!.IsValid) SetPassUniforms(mInstancedShader, in pass);
+    }
+
+    static void SetPassUniforms(LitShader s, in CameraPass pass)
+    {
         var l = pass.Lighting;
         s.Set(s.LightDir, l.LightDirection);
         s.Set(s.LightColor, Rgb(l.LightColor));
@@ -141,31 +167,41 @@ internal sealed class ScenePassDrawer : IDisposable
 
     static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    Vector4? mUv, mEmission, mShading;
-
-    void SetIfChanged(int location, Vector4 value, ref Vector4? last)
-    {
-        if (last == value) return;
-        last = value;
-        if (location == mShader!.Emission) mShader.Set(location, new Vector3(value.X, value.Y, value.Z));
-        else mShader.Set(location, value);
-    }
-
     void ResetState()
     {
-        mUv = mEmission = mShading = null;
+        mShader!.ForgetMaterial();
+        mInstancedShader!.ForgetMaterial();
         mBlend = null;
         mDoubleSided = mDepthWrite = mDepthTest = mColorWrite = null;
         mStencil = null;
     }
 
-    unsafe void DrawMesh(in MeshDraw d, StencilState cameraStencil)
+    void DrawMesh(in MeshDraw d, StencilState cameraStencil)
     {
         var parts = mMeshes.Resolve(d.Mesh);
         if (parts.Length == 0) return;
+        SetMaterial(in d, cameraStencil, mShader!, ref mMaterial);
+        var world = Matrix4x4.Transpose(d.World);
+        foreach (var part in parts) RL.DrawMesh(part, mMaterial, world);
+        LastDrawCount++;
+        LastDrawCallCount += parts.Length;
+    }
+
+    /// <summary>Every copy of the batch in one draw call, with the first copy's material and tint.</summary>
+    void DrawInstanced(in MeshDraw d, InstanceBatcher.Batch batch)
+    {
+        var parts = mMeshes.Resolve(d.Mesh);
+        SetMaterial(in d, StencilState.Off, mInstancedShader!, ref mInstancedMaterial);
+        RL.DrawMeshInstanced(parts[0], mInstancedMaterial, batch.Transforms, batch.Count);
+        LastDrawCount += batch.Count;
+        LastDrawCallCount++;
+    }
+
+    /// <summary>GL state, uniforms, texture and colour of the draw's material on the given shader.</summary>
+    void SetMaterial(in MeshDraw d, StencilState cameraStencil, LitShader s, ref Raylib_cs.Material material)
+    {
         var m = d.Material;
         ApplyState(m, m.Stencil.IsOff ? cameraStencil : m.Stencil);
-        var s = mShader!;
         var tex = m.Texture;
         var offset = m.TextureOffset;
         var scale = m.TextureScale;
@@ -184,15 +220,14 @@ internal sealed class ScenePassDrawer : IDisposable
         // w: bit 0 fog, bit 1 double-sided (lit from the side that faces the viewer).
         float flags = (m.Fog ? 1 : 0) + (m.DoubleSided ? 2 : 0);
         // Uniforms are set only when they change: runs of one material then cost one draw call each.
-        SetIfChanged(s.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y), ref mUv);
-        SetIfChanged(s.Emission, new Vector4(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B, 0), ref mEmission);
-        SetIfChanged(s.Shading, new Vector4(lit, vertexBase, cutoff, flags), ref mShading);
+        s.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), new Vector4(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B, 0),
+            new Vector4(lit, vertexBase, cutoff, flags));
         var colour = m.BaseColor * d.Tint;
-        mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRaylib(colour);
-        var world = Matrix4x4.Transpose(d.World);
-        foreach (var part in parts) RL.DrawMesh(part, mMaterial, world);
-        LastDrawCount++;
+        unsafe
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = texId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibRenderer.ToRaylib(colour);
+        }
     }
 
     void ApplyState(Engine.Rendering.Material m, StencilState stencil)
@@ -250,10 +285,16 @@ internal sealed class ScenePassDrawer : IDisposable
         mMeshes.Dispose();
         mShader?.Dispose();
         mShader = null;
-        // The material's shader is ours and already unloaded; free only its map array.
+        mInstancedShader?.Dispose();
+        mInstancedShader = null;
+        // The materials' shaders are ours and already unloaded; free only their map arrays.
         if (mMaterialLoaded)
         {
-            unsafe { RL.MemFree(mMaterial.Maps); }
+            unsafe
+            {
+                RL.MemFree(mMaterial.Maps);
+                RL.MemFree(mInstancedMaterial.Maps);
+            }
             mMaterialLoaded = false;
         }
     }

@@ -33,23 +33,29 @@ public static class ScreenCapture
         }
     }
 
-    /// <summary>Answers the screen read-back requests of this frame from what has been drawn so far.</summary>
-    public static unsafe void ServeReadback(Game game)
+    /// <summary>Answers the screen read-back requests of this frame's stage from what has been drawn so far.</summary>
+    public static unsafe void ServeReadback(Game game, ScreenReadback.Stage stage = ScreenReadback.Stage.Screen)
     {
         var readback = ScreenReadback.Of(game);
-        if (!readback.HasRequests) return;
+        if (!readback.HasRequestsAt(stage)) return;
         Rlgl.DrawRenderBatchActive();
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        if (GlReadback.IsAvailable)
+        {
+            // Each rectangle straight into its picture: no whole-screen copies a recorded frame.
+            readback.ServeEach(GlReadback.Read, w, h, stage);
+            return;
+        }
         byte* pixels = Rlgl.ReadScreenPixels(w, h);
         if (pixels == null)
         {
             Log.Error("[Window] screen read-back failed");
-            readback.Serve(null, w, h);
+            readback.Serve(null, w, h, stage);
             return;
         }
         try
         {
-            readback.Serve(new ReadOnlySpan<byte>(pixels, w * h * 4).ToArray(), w, h);
+            readback.Serve(new ReadOnlySpan<byte>(pixels, w * h * 4).ToArray(), w, h, stage);
         }
         finally
         {

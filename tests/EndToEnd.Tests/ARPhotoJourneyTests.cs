@@ -2,7 +2,10 @@ using System.Text.RegularExpressions;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The AR photo feature in the real window: the simulated camera's park, a prop stood on the floor, a photo saved.</summary>
+/// <summary>
+/// The AR photo feature in the real window: the simulated camera's park, a prop stood on the floor, a photo saved, a
+/// clip recorded, a locked prop unlocked on the spot, and a face prop that follows the synthetic head.
+/// </summary>
 public sealed class ARPhotoJourneyTests
 {
     [DisplayFact]
@@ -14,6 +17,7 @@ public sealed class ARPhotoJourneyTests
         var placed = Path.Combine(folder, "arphoto-egrets.png");
         var result = Path.Combine(folder, "arphoto-result.png");
         var face = Path.Combine(folder, "arphoto-face.png");
+        var turned = Path.Combine(folder, "arphoto-face-turned.png");
         var launcher = new DesktopLauncher();
         using var app = launcher.StartSession();
         app.Do("wait InputPhoneNum");
@@ -66,15 +70,81 @@ public sealed class ARPhotoJourneyTests
         var saved = Screenshot.Load(photo);
         Assert.True(saved.Width > 100 && saved.Height > 100, "a whole photo");
 
-        // A face prop on the synthetic head, turned.
+        // A 3 s clip of the camera's picture with the microphone's sound.
         app.Do("sleep 2.5");
         app.Do("tap btnProp");
         app.Do("sleep 1");
+        app.Do("tap text_name@白鹭群飞");
+        app.Do("sleep 2");
+        app.Do("tapat 375 667");
+        app.Do("wait btnStart");
+        app.Do("tap btnStart");
+        app.Do("sleep 3");
+        app.Do("tap btnStop");
+        var clipName = app.WaitFor(new Regex(@"\[Clip\] (vop_Recording_\S+\.mp4) written"), 60).Groups[1].Value;
+        var clip = Directory.GetFiles(launcher.DataHome, clipName, SearchOption.AllDirectories).Single();
+        var streams = Probe(clip, "stream=codec_type");
+        Assert.Contains("video", streams);
+        Assert.Contains("audio", streams);
+        Assert.InRange(double.Parse(Probe(clip, "format=duration"), System.Globalization.CultureInfo.InvariantCulture), 2.5, 4.5);
+        app.Do("sleep 2");
+        app.Do("tap btnClose"); // the clip's result closes back to choosing a prop
+
+        // The locked peacock unlocks when the phone stands by its meadow.
+        app.Do("stand 星空草甸 0 -18");
+        app.Do("sleep 1");
+        app.Do("tap btnProp");
+        app.Do("sleep 1");
+        app.Do("tap text_name@孔雀开屏");
+        app.Do("sleep 1");
+        // The first look for the phone's place asks for the location; the second tap then finds it near.
+        app.Do("tapwhile btn_permission_allow");
+        app.Do("sleep 1");
+        app.Do("tap text_name@孔雀开屏");
+        app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/photobox\S* -> 200 code 0"));
+
+        // A face prop on the synthetic head, and the head turned: the mask goes with it.
+        app.Do("sleep 2");
         app.Do("tap text_name@京剧脸谱");
         app.Do("sleep 3");
-        app.Do("head 20 -5 0");
+        app.Do("head 0 0 0");
         app.Do("sleep 1");
         app.Do("screenshot " + face);
+        app.Do("head 25 -5 0");
+        app.Do("sleep 1");
+        app.Do("screenshot " + turned);
+        var (before, beforeCount) = MaskCentre(Screenshot.Load(face));
+        var (after, afterCount) = MaskCentre(Screenshot.Load(turned));
+        Assert.True(beforeCount > 200 && afterCount > 200, $"the mask's red shows on the head: {beforeCount}, {afterCount} pixels");
+        Assert.True(Math.Abs(after - before) > 8, $"the mask turned with the head: its red centre moved from x {before:0} to {after:0}");
         Assert.True(app.Quit(), app.Output);
+    }
+
+    /// <summary>The mean x of the opera mask's red, and how many pixels show it.</summary>
+    static (double x, int count) MaskCentre(Screenshot shot)
+    {
+        double sum = 0;
+        int count = 0;
+        for (int y = 0; y < shot.Height; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                var (r, g, b) = shot.Rgb(x, y);
+                if (r > 150 && g < 75 && b < 75) { sum += x; count++; }
+            }
+        return (count == 0 ? 0 : sum / count, count);
+    }
+
+    /// <summary>One ffprobe entry of a file, values one a line.</summary>
+    static string Probe(string file, string entries)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("ffprobe", ["-v", "error", "-show_entries", entries, "-of", "csv=p=0", file])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using var probe = System.Diagnostics.Process.Start(info)!;
+        var output = probe.StandardOutput.ReadToEnd();
+        probe.WaitForExit();
+        return output.Trim();
     }
 }

@@ -27,6 +27,13 @@ public sealed class Screenshot
         return new Screenshot(image.Width, image.Height, image.Data);
     }
 
+    /// <summary>The red, green and blue of a pixel.</summary>
+    public (byte R, byte G, byte B) Rgb(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (mRgba[i], mRgba[i + 1], mRgba[i + 2]);
+    }
+
     /// <summary>Perceived brightness of a pixel, 0 (black) to 1 (white).</summary>
     public float Luminance(int x, int y)
     {

@@ -9,4 +9,7 @@ public static class ArPlatform
 
     /// <summary>The phone's front camera (on the desktop the simulated one with its synthetic head).</summary>
     public static IArFrontCamera FrontCamera(Game game) => SimFrontCamera.Of(game);
+
+    /// <summary>The live camera pictures the phone offers, first first; none on a phone without a camera.</summary>
+    public static IReadOnlyList<IArFrontCamera> Cameras(Game game) => SimDevice.Of(game).HasCamera ? [FrontCamera(game)] : [];
 }

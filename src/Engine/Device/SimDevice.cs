@@ -40,6 +40,9 @@ public sealed class SimDevice : IFrameSystem
     /// <summary>How the phone is held: pitch and eye height.</summary>
     public SimPhonePose Phone { get; } = new();
 
+    /// <summary>False for a phone without a camera: it lists no camera pictures.</summary>
+    public bool HasCamera { get; set; } = true;
+
     /// <summary>What the microphone hears; see <see cref="Engine.Audio.Microphone"/> for recording.</summary>
     public SimMicrophone Microphone { get; } = new();
 

@@ -1,10 +1,12 @@
 using Engine.Rendering;
+using ReadbackStage = Engine.Rendering.ScreenReadback.Stage;
 
 namespace Engine.Media;
 
 /// <summary>
-/// Records what the screen shows into a clip file in the persistent data folder: after each drawn frame it reads the
-/// screen back and hands the picture to the encoder at a steady rate. Ready only when an encoder exists.
+/// Records into a clip file in the persistent data folder: after each drawn frame it reads the picture back and hands
+/// it to the encoder at a steady rate. With a <see cref="CameraOutputRecorder"/> connected (before the start) the
+/// picture is that camera's, without the canvases; otherwise the whole screen. Ready only when an encoder exists.
 /// </summary>
 public sealed class ClipRecorder : Component
 {
@@ -24,7 +26,13 @@ public sealed class ClipRecorder : Component
     bool mFrameRequested;
     readonly float[] mSoundBuffer = new float[4096];
 
+    PixelRect mRect;
+    ReadbackStage mStage;
+
     public bool IsReady => EncoderFactory != null;
+
+    /// <summary>The camera whose picture is recorded; null: the whole screen.</summary>
+    public CameraOutputRecorder? Source { get; internal set; }
 
     public bool IsRecording => mEncoder != null;
 
@@ -42,9 +50,13 @@ public sealed class ClipRecorder : Component
     {
         if (IsRecording || EncoderFactory?.Invoke() is not { } encoder) return;
         var g = Game.Current;
+        var cameraRect = Source is { IsDestroyed: false } source ? source.ScreenRect : default;
+        mStage = cameraRect.IsEmpty ? ReadbackStage.Screen : ReadbackStage.Scene;
+        var rect = cameraRect.IsEmpty ? new PixelRect(0, 0, g.ScreenWidth, g.ScreenHeight) : cameraRect;
         // Even sizes: the common clip encoders need them.
-        mWidth = g.ScreenWidth & ~1;
-        mHeight = g.ScreenHeight & ~1;
+        mWidth = rect.Width & ~1;
+        mHeight = rect.Height & ~1;
+        mRect = new PixelRect(rect.X, rect.Y, mWidth, mHeight);
         mSound = SoundFactory?.Invoke();
         FileName = fileName;
         LastClipComplete = false;
@@ -53,7 +65,7 @@ public sealed class ClipRecorder : Component
         mSound?.Start();
         mStartedAt = g.Time;
         mFramesSent = 0;
-        Log.Info($"[Clip] recording {fileName} at {mWidth}x{mHeight}");
+        Log.Info($"[Clip] recording {fileName} at {mWidth}x{mHeight} from {(mStage == ReadbackStage.Scene ? "the camera" : "the screen")}");
     }
 
     public void StopRecording()
@@ -82,12 +94,12 @@ public sealed class ClipRecorder : Component
         if (due <= mFramesSent) return;
         mFrameRequested = true;
         var encoder = mEncoder;
-        ScreenReadback.Of(Game.Current).Request(new PixelRect(0, 0, mWidth, mHeight), picture =>
+        ScreenReadback.Of(Game.Current).Request(mRect, picture =>
         {
             mFrameRequested = false;
             if (picture == null || encoder != mEncoder) return;
             for (; mFramesSent < due; mFramesSent++) encoder.AddFrame(mFramesSent + 1 < due ? (byte[])picture.Pixels.Clone() : picture.Pixels);
-        });
+        }, mStage);
     }
 
     void PullSound()

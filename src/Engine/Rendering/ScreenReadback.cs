@@ -3,11 +3,23 @@ namespace Engine.Rendering;
 /// <summary>
 /// Reads rectangles of the drawn screen back into pictures. A request made during a frame is answered once that
 /// frame has been drawn: in the window by the backend right after drawing, before the frame is shown; headless at the
-/// end of the frame from <see cref="HeadlessFrame"/>. An answer of null means nothing could be read.
+/// end of the frame from <see cref="HeadlessFrame"/>. An answer of null means nothing could be read. A request for
+/// the <see cref="Stage.Scene"/> stage gets what the 3D cameras drew before the canvases went over it (a clip of the
+/// AR camera without the buttons).
 /// </summary>
 public sealed class ScreenReadback : IFrameSystem
 {
+    /// <summary>When in the frame's drawing the pixels are read.</summary>
+    public enum Stage
+    {
+        /// <summary>The whole frame, canvases included.</summary>
+        Screen,
+        /// <summary>After the 3D camera passes, before the canvases.</summary>
+        Scene,
+    }
+
     readonly List<(PixelRect rect, Action<Texture2D?> done)> mPending = new();
+    readonly List<(PixelRect rect, Action<Texture2D?> done)> mPendingScene = new();
 
     public static ScreenReadback Of(Game game)
     {
@@ -34,25 +46,52 @@ public sealed class ScreenReadback : IFrameSystem
         return px;
     };
 
+    /// <summary>Headless: the cameras' picture before the canvases; null: the same as <see cref="HeadlessFrame"/>.</summary>
+    public Func<int, int, byte[]?>? HeadlessSceneFrame { get; set; }
+
     public FramePhase Phase => FramePhase.EndOfFrame;
 
     public bool HasRequests => mPending.Count > 0;
 
-    public void Request(PixelRect rect, Action<Texture2D?> done) => mPending.Add((rect, done));
+    public bool HasRequestsAt(Stage stage) => Pending(stage).Count > 0;
+
+    public void Request(PixelRect rect, Action<Texture2D?> done, Stage stage = Stage.Screen) => Pending(stage).Add((rect, done));
+
+    List<(PixelRect rect, Action<Texture2D?> done)> Pending(Stage stage) => stage == Stage.Scene ? mPendingScene : mPending;
 
     public void Tick(Game game)
     {
-        if (ServedByWindow || mPending.Count == 0) return;
+        if (ServedByWindow || mPending.Count + mPendingScene.Count == 0) return;
         int w = game.ScreenWidth, h = game.ScreenHeight;
-        Serve(HeadlessFrame(w, h), w, h);
+        if (mPendingScene.Count > 0) Serve((HeadlessSceneFrame ?? HeadlessFrame)(w, h), w, h, Stage.Scene);
+        if (mPending.Count > 0) Serve(HeadlessFrame(w, h), w, h);
     }
 
-    /// <summary>Answers every pending request from one frame's pixels (RGBA, top row first); null answers them with null.</summary>
-    public void Serve(byte[]? rgba, int width, int height)
+    /// <summary>Answers every pending request of a stage from one frame's pixels (RGBA, top row first); null answers them with null.</summary>
+    public void Serve(byte[]? rgba, int width, int height, Stage stage = Stage.Screen)
     {
-        var pending = mPending.ToArray();
-        mPending.Clear();
+        var list = Pending(stage);
+        if (list.Count == 0) return;
+        var pending = list.ToArray();
+        list.Clear();
         foreach (var (rect, done) in pending) done(rgba == null ? null : Cut(rgba, width, height, rect));
+    }
+
+    /// <summary>
+    /// Answers every pending request of a stage with a picture read for its own rectangle (a backend that reads
+    /// rectangles straight from the GPU, so a clip's frame costs one copy); a rectangle off the screen gets null.
+    /// </summary>
+    public void ServeEach(Func<PixelRect, Texture2D?> read, int width, int height, Stage stage)
+    {
+        var list = Pending(stage);
+        if (list.Count == 0) return;
+        var pending = list.ToArray();
+        list.Clear();
+        foreach (var (rect, done) in pending)
+        {
+            bool onScreen = !rect.IsEmpty && rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height;
+            done(onScreen ? read(rect) : null);
+        }
     }
 
     /// <summary>The rectangle (lower-left origin) out of a top-first frame; null when it does not lie on the screen.</summary>

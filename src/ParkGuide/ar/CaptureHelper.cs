@@ -10,8 +10,8 @@ using QRCoder;
 namespace ParkGuide;
 
 /// <summary>
-/// Turns what is on the screen into picture files (a rectangle read back after the frame is drawn, written as JPEG)
-/// and makes QR code pictures. The photo result screen writes the share picture through it.
+/// Turns what is on the screen into picture files (a rectangle read back after the frame is drawn, or what one camera
+/// renders, written as JPEG) and makes QR code pictures. The photo result screen writes the share picture through it.
 /// </summary>
 public sealed class CaptureHelper
 {
@@ -129,6 +129,86 @@ public sealed class CaptureHelper
         }
         result.MarkChanged();
         return result;
+    }
+
+    /// <summary>As <see cref="CaptureByRectCallBack"/>, with the picture that <paramref name="camera"/> renders.</summary>
+    public IEnumerator CaptureByCameraCallBack(Camera camera, PixelRect rect, string fileName, Action? callback)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return WaitForEndOfFrame.Instance;
+        yield return RealCaptureByCamera(camera, rect, fileName);
+        yield return WaitForEndOfFrame.Instance;
+        callback?.Invoke();
+    }
+
+    public IEnumerator CaptureByCamera(Camera camera, PixelRect rect, string fileName)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return WaitForEndOfFrame.Instance;
+        yield return RealCaptureByCamera(camera, rect, fileName);
+    }
+
+    /// <summary>
+    /// Renders what <paramref name="camera"/> sees into an off-screen picture of the rectangle's size, reads it back
+    /// once drawn and writes it as JPEG. A camera of the same view draws the picture alongside, so the screen keeps
+    /// its own frame. A failure is logged and raised again.
+    /// </summary>
+    public IEnumerator RealCaptureByCamera(Camera camera, PixelRect rect, string fileName)
+    {
+        if (rect.IsEmpty) throw Failed(new ArgumentException("an empty rectangle: " + rect, nameof(rect)));
+        var target = new RenderTexture(rect.Width, rect.Height, "camera capture");
+        var shot = ViewOf(camera, target);
+        try
+        {
+            int before = target.ReadbackCount;
+            target.RequestReadback();
+            while (target.ReadbackCount == before)
+            {
+                if (camera.IsDestroyed) throw Failed(new InvalidOperationException("the camera went away before it was drawn"));
+                yield return null;
+            }
+            var picture = new Texture2D(rect.Width, rect.Height, (byte[])target.ReadPixels().Clone(), "capture");
+            try
+            {
+                AtomicFile.Write(fileName, PictureEncoder.Jpeg(picture));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw Failed(e);
+            }
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(shot.GameObject);
+            target.Dispose();
+        }
+    }
+
+    static Exception Failed(Exception e)
+    {
+        Console.Error.WriteLine("[Capture] camera capture failed: " + e);
+        return e;
+    }
+
+    /// <summary>A camera at <paramref name="camera"/>'s place with its lens, clearing and layers, drawing into <paramref name="target"/>.</summary>
+    static Camera ViewOf(Camera camera, RenderTexture target)
+    {
+        var go = new GameObject(camera.Name + " capture");
+        go.Transform.Position = camera.Transform.Position;
+        go.Transform.Rotation = camera.Transform.Rotation;
+        var shot = go.AddComponent<Camera>();
+        shot.Orthographic = camera.Orthographic;
+        shot.FieldOfView = camera.FieldOfView;
+        shot.OrthographicSize = camera.OrthographicSize;
+        shot.NearClipPlane = camera.NearClipPlane;
+        shot.FarClipPlane = camera.FarClipPlane;
+        shot.ClearFlags = camera.ClearFlags;
+        shot.BackgroundColor = camera.BackgroundColor;
+        shot.CullingMask = camera.CullingMask;
+        shot.StencilTest = camera.StencilTest;
+        shot.Depth = camera.Depth;
+        shot.TargetTexture = target;
+        return shot;
     }
 
     /// <summary>Waits for the end of a frame, reads the rectangle, writes it as JPEG and calls back with the picture (null when unreadable).</summary>

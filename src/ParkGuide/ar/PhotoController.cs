@@ -39,6 +39,7 @@ public sealed class PhotoController : Component
     bool mTouchOn;
     GameObject? mPropModel;
     string? filePath;
+    CameraOutputRecorder? cameraRecorder;
     UIARPhoto? mUIARPhoto;
     bool mPlaying;
     readonly List<ArHit> mHits = new();
@@ -212,7 +213,19 @@ public sealed class PhotoController : Component
             return;
         }
         filePath = ClipName(Timestamp.LocalNow());
+        // The camera's own picture goes into the clip, without the dialog's buttons over it.
+        if (arCamera != null)
+        {
+            cameraRecorder = arCamera.GameObject.AddComponent<CameraOutputRecorder>();
+            cameraRecorder.Connect(videoRecorder);
+        }
         videoRecorder.StartRecording(filePath);
+    }
+
+    void DropCameraRecorder()
+    {
+        if (cameraRecorder != null) DestroyImmediate(cameraRecorder);
+        cameraRecorder = null;
     }
 
     void StopRecord()
@@ -221,6 +234,7 @@ public sealed class PhotoController : Component
         if (!videoRecorder.IsRecording || filePath == null)
         {
             videoRecorder.StopRecording();
+            DropCameraRecorder();
             return;
         }
         var name = filePath;
@@ -232,6 +246,7 @@ public sealed class PhotoController : Component
         }
         videoRecorder.ClipFinished += Finished;
         videoRecorder.StopRecording();
+        DropCameraRecorder();
     }
 
     void ShowPreview(string name)

@@ -235,12 +235,18 @@ public sealed class ARPhotoRecordingTests : IDisposable
 
         s.App.UI.Tap("btnStart");
         Assert.Equal(UIARPhoto.ARPhotoStatus.Recording, dialog.Status);
+        // The clip takes the AR camera's picture, not the dialog over it.
+        var cameraOutput = s.Controller!.arCamera!.GetComponent<Engine.Media.CameraOutputRecorder>();
+        Assert.NotNull(cameraOutput);
+        Assert.Same(cameraOutput, s.Controller.videoRecorder!.Source);
         s.App.Run(14.9f);
         Assert.Equal(UIARPhoto.ARPhotoStatus.Recording, dialog.Status);
         Assert.InRange(dialog.recordingImage!.FillAmount, 0.98f, 1f);
         s.App.Run(0.2f);
         Assert.Equal(UIARPhoto.ARPhotoStatus.Complete, dialog.Status);
         Assert.True(dialog.shareGroup!.ActiveSelf);
+        Assert.Null(s.Controller.arCamera.GetComponent<Engine.Media.CameraOutputRecorder>());
+        Assert.Null(s.Controller.videoRecorder.Source);
         var clip = s.Controller!.FilePath!;
         Assert.Matches(@"^vop_Recording_\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}\.mp4$", clip);
         var recorded = Path.Combine(Engine.Storage.DataFolders.PersistentDataPath, clip);

@@ -135,4 +135,34 @@ public sealed class CaptureHelperTests : IDisposable
         var half = Capture.ScaleTexture(source, 2, 1);
         Assert.Equal([0, 150], new[] { half.GetPixel(0, 0).R8, half.GetPixel(1, 0).R8 }.Select(b => (int)b));
     }
+
+    [Fact]
+    public void A_camera_capture_writes_what_the_camera_renders_and_leaves_the_camera_drawing_to_the_screen()
+    {
+        // The screen reads back black; the camera sees an orange box before a sky-blue background.
+        ScreenReadback.Of(mApp.Game).HeadlessFrame = (w, h) => new byte[w * h * 4];
+        var camera = new GameObject("shot").AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.4f, 0.7f, 0.9f);
+        var box = new GameObject("box");
+        box.AddComponent<MeshFilter>().Mesh = MeshShapes.Box(new Vector3(1, 1, 1));
+        box.AddComponent<MeshRenderer>().Material = new Material("orange", MaterialShader.Unlit) { BaseColor = new Color(1f, 0.5f, 0f) };
+        box.Transform.Position = new Vector3(0, 0, 3);
+        var file = Path.Combine(mApp.DataFolder, "camera.jpg");
+
+        mApp.App.StartRoutine(Capture.CaptureByCamera(camera, new PixelRect(0, 0, 80, 60), file));
+        mApp.Step(3);
+        // Headless frames are drawn only when a test asks: the software painter fills the camera's picture.
+        new FrameRenderer().Render(mApp.Game, new RecordingRenderer());
+        mApp.Step(2);
+
+        var picture = CaptureHelper.ReadPicture(file);
+        Assert.NotNull(picture);
+        Assert.Equal((80, 60), (picture.Width, picture.Height));
+        var centre = picture.GetPixel(40, 30);
+        var corner = picture.GetPixel(2, 2);
+        Assert.True(centre.R8 > 200 && centre.B8 < 60, $"the box in the middle: {centre}");
+        Assert.True(corner.B8 > 180, $"the sky in the corner: {corner}");
+        Assert.Null(camera.TargetTexture);
+        Assert.DoesNotContain(Camera.AllCameras, c => c != camera && c.Name.StartsWith("shot"));
+    }
 }
