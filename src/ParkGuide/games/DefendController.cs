@@ -46,6 +46,7 @@ public sealed class DefendController : ScenicSceneGame, IGestureListener
     public Animation? bow_ready, bow_fire;
     public DefendBullet? bullet;
     public Transform? bullet_dummy, transform_idle, transform_ready;
+    public float arrowScale = 1f;
 
     /// <summary>The crane's place; its model with its idle and bitten clips goes under it.</summary>
     public Transform? crane;
@@ -87,6 +88,8 @@ public sealed class DefendController : ScenicSceneGame, IGestureListener
             router.Add(KvGameState.eTouchType.Defend, this);
             router.Remove(KvGameState.eTouchType.Camera);
         }
+        // Aiming drags must not turn the garden under the bow.
+        SwitchGardenTouch(false);
         ResetState();
         PlayLooped(crane_idle, CraneIdleClip);
         mBowState = BowState.None;
@@ -127,9 +130,9 @@ public sealed class DefendController : ScenicSceneGame, IGestureListener
         if (crane != null && Spawn(CraneModel, crane) is { } c) crane_idle = crane_attacked = c.GetComponent<Animation>();
         if (bullet != null && Spawn(ArrowModel, bullet.Transform) is { } a)
         {
-            // The arrow flies in its holder's units; its model keeps its own size.
+            // The arrow flies in its holder's units; its model keeps the size the scene gives it.
             var s = bullet.Transform.LossyScale;
-            a.Transform.LocalScale = new Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
+            a.Transform.LocalScale = new Vector3(arrowScale / s.X, arrowScale / s.Y, arrowScale / s.Z);
         }
     }
 
@@ -424,6 +427,7 @@ public sealed class DefendController : ScenicSceneGame, IGestureListener
             if (swingManager != null) router.Add(KvGameState.eTouchType.Camera, swingManager);
             router.Remove(KvGameState.eTouchType.Defend);
         }
+        SwitchGardenTouch(true);
         scenic?.Reset();
         StopAllRoutines();
         mCraneRoutine = null;
@@ -432,6 +436,11 @@ public sealed class DefendController : ScenicSceneGame, IGestureListener
         DestroySnakes();
         HideCombo();
         GameObject.SetActive(false);
+    }
+
+    void SwitchGardenTouch(bool on)
+    {
+        if (scenic?.touchController != null) scenic.touchController.Enabled = on;
     }
 
     // ---- clips ----

@@ -18,7 +18,7 @@ public static class DefendResources
     static void BuildScreen(GameObject root)
     {
         var screen = Screen<UIDefend>(root);
-        screen.text_time = GameScreenFrame.TimeSeal(root.Transform, new Vector2(0, -150));
+        screen.text_time = GameScreenFrame.TimeSeal(root.Transform, new Vector2(250, -150));
         var hint = Panel(root.Transform, "hint", new Vector2(560, 72), fill: UIStyle.PaperLight.WithAlpha(0.85f));
         hint.RectTransform!.Place(Bottom, new Vector2(560, 72), new Vector2(0, 110));
         FillLabel(hint.Transform, "txt_hint", Hint, UIStyle.SmallSize, color: UIStyle.Ink);

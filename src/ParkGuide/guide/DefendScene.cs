@@ -12,16 +12,17 @@ namespace ParkGuide;
 /// </summary>
 public static class DefendScene
 {
-    /// <summary>From the garden's centre: the crane at the entrance, the bow a little in front of it.</summary>
-    public static readonly Vector3 CraneOffset = new(0, 0, -11f);
-    public static readonly Vector3 BowOffset = new(0, 1.2f, -8.4f);
+    /// <summary>From the garden's centre: the bow at the entrance, the crane on the boardwalk beside it.</summary>
+    public static readonly Vector3 CraneOffset = new(3f, 0, -9.5f);
+    public static readonly Vector3 BowOffset = new(0, 1.3f, -13.5f);
 
-    public const float CraneScale = 1.3f;
-    public const float BowScale = 1.6f;
-    public const float SnakeScale = 1.35f;
+    public const float CraneScale = 1.5f;
+    public const float BowScale = 2.2f;
+    public const float SnakeScale = 1.8f;
+    public const float ArrowScale = 1.5f;
 
     /// <summary>World units per unit of the arrow's flight: its two units of range reach the spawn points.</summary>
-    public const float Reach = 11f;
+    public const float Reach = 12f;
 
     /// <summary>Where the arrow sits on the string, drawn and at rest, in the bow's units.</summary>
     public static readonly Vector3 IdlePose = new(0, 0.05f, -0.3f);
@@ -30,13 +31,13 @@ public static class DefendScene
     /// <summary>The spawn points round the garden's far side, from its centre.</summary>
     public static readonly Vector3[] SpawnOffsets =
     [
-        new(-12.5f, 0, 1.5f), new(-11f, 0, 8f), new(-5.5f, 0, 12.5f), new(0, 0, 14f),
-        new(5.5f, 0, 12.5f), new(11f, 0, 8f), new(12.5f, 0, 1.5f),
+        new(-10.5f, 0, 2f), new(-9.5f, 0, 8.5f), new(-5f, 0, 12.5f), new(0, 0, 14f),
+        new(5f, 0, 12.5f), new(9.5f, 0, 8.5f), new(10.5f, 0, 2f),
     ];
 
     /// <summary>The game camera stands high behind the crane, looking over it into the garden.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 27f, -33f);
-    public static readonly Vector3 CameraTarget = new(0, 0, -0.5f);
+    public static readonly Vector3 CameraOffset = new(0, 17f, -31f);
+    public static readonly Vector3 CameraTarget = new(0, 0, 1.5f);
 
     public static DefendController Build(Scenic host, CameraSwingManager swing, Func<GameObject, string, GameObject> screenOf)
     {
@@ -59,6 +60,7 @@ public static class DefendScene
         holder.LocalScale = new Vector3(Reach / BowScale);
         dc.bullet_dummy = holder;
         dc.bullet = new GameObject("bullet", parent: holder).AddComponent<DefendBullet>();
+        dc.arrowScale = ArrowScale;
 
         var points = new Transform[SpawnOffsets.Length];
         for (int i = 0; i < points.Length; i++)
@@ -73,9 +75,9 @@ public static class DefendScene
         var combo = new GameObject("combo", parent: comboRoot);
         var label = combo.AddComponent<WorldText>();
         label.FaceCamera = true;
-        label.LineHeight = 1.6f;
+        label.LineHeight = 2f;
         label.FontSize = 64;
-        label.Color = UIStyle.Gold;
+        label.Color = UIStyle.Seal;
         combo.SetActive(false);
         dc.combo = combo;
         dc.text_combo = label;

@@ -144,13 +144,15 @@ public sealed class DefendTests
     {
         using var p = new Play();
         p.G.App.Run(2f);
+        p.Game.CancelInvoke(nameof(DefendController.RefreshEnemy));
         // The press lands on a snake: its trigger box does not swallow the touch.
         var target = p.Snakes[0];
+        p.Game.bow!.LocalEulerAngles = p.Game.bow.LocalEulerAngles with { Y = 180f };
         p.Press(p.ScreenOf(target.Transform.Position));
         Assert.Equal(DefendController.BowState.Ready, p.Game.mBowState);
         p.Release(p.ScreenOf(target.Transform.Position));
         Assert.True(p.G.App.StepUntil(() => p.Game.mBowState == DefendController.BowState.None, 2));
-        p.Game.mFireCombo = 0;
+        Assert.Equal(2, p.Snakes.Count);
 
         p.ShootAt(p.Snakes[0]);
         Assert.Equal(1, p.Game.mFireCombo);
