@@ -273,7 +273,8 @@ public static class DefendModels
     public static byte[] Arrow()
     {
         var m = new ModelBuilder("arrow", 4701);
-        m.Box(V(-0.022f, -0.022f, 0), V(0.022f, 0.022f, 1.15f), Wood, bottom: true);
+        // A pale bamboo shaft, so the arrow shows over dark ground and water alike.
+        m.Box(V(-0.025f, -0.025f, 0), V(0.025f, 0.025f, 1.15f), C(0xF0, 0xE2, 0xB0), bottom: true);
         var iron = C(0x4A, 0x4F, 0x57);
         var b = 1.15f;
         var tip = V(0, 0, 1.42f);

@@ -17,7 +17,7 @@ public sealed class DefendBullet : Component
     public float mSpeed = 2f;
 
     /// <summary>The arc's rise at mid-flight and its drop at the end of the range, in the holder's units.</summary>
-    public float arcHeight = 0.1f, arcDrop = 0.1f;
+    public float arcHeight = 0.15f, arcDrop = 0.1f;
 
     public float mTime;
     public bool mDisappear;

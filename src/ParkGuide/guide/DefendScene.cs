@@ -19,7 +19,7 @@ public static class DefendScene
     public const float CraneScale = 1.5f;
     public const float BowScale = 2.2f;
     public const float SnakeScale = 1.8f;
-    public const float ArrowScale = 1.5f;
+    public const float ArrowScale = 2.2f;
 
     /// <summary>World units per unit of the arrow's flight: its two units of range reach the spawn points.</summary>
     public const float Reach = 12f;
