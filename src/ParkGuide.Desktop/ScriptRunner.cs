@@ -23,6 +23,7 @@ public sealed class ScriptRunner : IFrameSystem
     string? mCurrent;
     // The current command split once when it starts, so a command that waits allocates nothing from frame to frame.
     string[] mWords = [];
+    string[] mParts = [];
     string mArgument = "";
     double[]? mNumbers;
     double mDeadline;
@@ -69,6 +70,7 @@ public sealed class ScriptRunner : IFrameSystem
             mPhase = 0;
             mDeadline = game.RealTime + 30;
             mWords = mCurrent.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+            mParts = mCurrent.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             int space = mCurrent.IndexOf(' ');
             mArgument = space < 0 ? "" : mCurrent[(space + 1)..].Trim();
             mNumbers = null;
@@ -114,9 +116,11 @@ public sealed class ScriptRunner : IFrameSystem
                 return TapAt(game, new Vector2((float)Seconds(w[1]), (float)Seconds(w[2])));
             case "drag":
                 // drag NAME DX DY: from a widget's centre by pixels over a few frames;
-                // drag X1 Y1 X2 Y2 SECONDS: finger 0 from one canvas point evenly to another over the time, up there.
+                // drag X1 Y1 X2 Y2 SECONDS: finger 0 from one canvas point evenly to another over the time, up there;
+                // drag X1 Y1 X2 Y2 SECONDS FILE: the same, saving a screenshot while the finger is still down at the end.
+                var all = mParts;
                 return double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _)
-                    ? Drag(game, Numbers(6))
+                    ? Drag(game, all.Length > 6 ? Numbers(6, 1) : Numbers(6), all.Length > 6 ? all[6] : null)
                     : Drag(game, w[1], w.Length > 2 ? w[2] : "");
             case "tapwhile":
                 return TapWhile(game, mArgument);
@@ -201,12 +205,12 @@ public sealed class ScriptRunner : IFrameSystem
     };
 
     /// <summary>The command's numbers after its name (there must be <paramref name="count"/> - 1 of them).</summary>
-    double[] Numbers(int count)
+    double[] Numbers(int count, int trailing = 0)
     {
         if (mNumbers != null) return mNumbers;
-        var parts = mCurrent!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != count) throw new FormatException($"{count - 1} numbers expected");
-        return mNumbers = parts.Skip(1).Select(Seconds).ToArray();
+        var parts = mParts;
+        if (parts.Length != count + trailing) throw new FormatException($"{count - 1} numbers expected");
+        return mNumbers = parts.Skip(1).Take(count - 1).Select(Seconds).ToArray();
     }
 
     /// <summary>A canvas point (750-wide design units, y up from the bottom) in window pixels.</summary>
@@ -237,7 +241,7 @@ public sealed class ScriptRunner : IFrameSystem
         return true;
     }
 
-    bool Drag(Game game, double[] n)
+    bool Drag(Game game, double[] n, string? shot = null)
     {
         if (mPhase == 0)
         {
@@ -262,6 +266,18 @@ public sealed class ScriptRunner : IFrameSystem
             // The last move lands on the end point one frame before the finger lifts there.
             game.Input.FeedTouch(0, TouchPhase.Moved, mTo);
             mPhase = 2;
+            return false;
+        }
+        if (shot != null && mPhase == 2)
+        {
+            game.Input.FeedTouch(0, TouchPhase.Stationary, mTo);
+            mWindow.Screenshot(shot);
+            mPhase = 3;
+            return false;
+        }
+        if (shot != null && !File.Exists(shot))
+        {
+            game.Input.FeedTouch(0, TouchPhase.Stationary, mTo);
             return false;
         }
         game.Input.FeedTouch(0, TouchPhase.Ended, mTo);

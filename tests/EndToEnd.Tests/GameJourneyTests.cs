@@ -11,7 +11,7 @@ namespace EndToEnd.Tests;
 /// </summary>
 public sealed class GameJourneyTests
 {
-    static string Shot(string name)
+    internal static string Shot(string name)
     {
         var png = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
@@ -23,7 +23,7 @@ public sealed class GameJourneyTests
     static string Masked(string phone) => phone[..3] + "****" + phone[^4..];
 
     /// <summary>Signs in, takes the welcome popups, and unlocks a garden by walking up to it when it is still locked.</summary>
-    static void ToTheMap(DesktopSession app, string phone)
+    internal static void ToTheMap(DesktopSession app, string phone)
     {
         AppJourneyTests.SignIn(app, phone);
         app.Do("wait ui_achievement_popup(Clone)@初来乍到");
@@ -41,7 +41,7 @@ public sealed class GameJourneyTests
     }
 
     /// <summary>Into the garden (fade, overlay, first-visit orbit) and its game through the floating icon.</summary>
-    static void StartTheGame(DesktopSession app, string garden)
+    internal static void StartTheGame(DesktopSession app, string garden)
     {
         app.Do($"show ui_map_scenic(Clone)@{garden}");
         app.Do($"tap ui_map_scenic(Clone)@{garden}");
@@ -51,9 +51,9 @@ public sealed class GameJourneyTests
     }
 
     /// <summary>The game-over screen with the upload answered and the badge shown; then leave and open the leaderboard.</summary>
-    static void FinishAndRank(DesktopSession app, string game, string phone, string shot)
+    internal static void FinishAndRank(DesktopSession app, string game, string phone, string shot, int seconds = 30, double leave = 1)
     {
-        app.Do("wait image_evaluation 30");
+        app.Do($"wait image_evaluation {seconds}", seconds + 10);
         // The upload went out before the game-over screen opened; the stand-in printed it on the way.
         Assert.Matches(new Regex(@"\[request\] POST /arapi/mp/user_info/gameresult\S* -> 200 code 0 \S+ \{[^}]*""game_name"":""" + game + @""""), app.Output);
         app.Do("wait text_score");
@@ -64,7 +64,7 @@ public sealed class GameJourneyTests
         app.Do("screenshot " + Shot(shot + "-final.png"));
         Assert.InRange(Screenshot.Load(Shot(shot + "-final.png")).Width, 100, 4000);
         app.Do("tap btn_back");
-        app.Do("sleep 1");
+        app.Do(FormattableString.Invariant($"sleep {leave}"));
         app.Do("wait btnRank");
         app.Do("tap btnRank");
         app.Do($"wait myName@{Masked(phone)} 20");

@@ -14,6 +14,19 @@ public static class GlbExport
     {
         var model = ModelRoot.CreateModel();
         var scene = model.UseScene("garden");
+        var material = Painted(model);
+        foreach (var part in parts)
+        {
+            var node = scene.CreateNode(part.Name);
+            if (part.TriangleCount > 0) node.Mesh = MeshOf(model, material, part);
+        }
+        model.MergeBuffers();
+        return model.WriteGLB().ToArray();
+    }
+
+    /// <summary>The one lit, vertex-coloured material every part shares.</summary>
+    internal static Material Painted(ModelRoot model)
+    {
         var material = model.CreateMaterial("painted");
         material.InitializePBRMetallicRoughness();
         var baseColor = material.FindChannel("BaseColor");
@@ -24,26 +37,25 @@ public static class GlbExport
         }
         var metal = material.FindChannel("MetallicRoughness");
         if (metal != null) metal.Value.SetFactor("MetallicFactor", 0f);
-        foreach (var part in parts)
-        {
-            var node = scene.CreateNode(part.Name);
-            if (part.TriangleCount == 0) continue;
-            var mesh = model.CreateMesh(part.Name);
-            var primitive = mesh.CreatePrimitive();
-            primitive.Material = material;
-            primitive.DrawPrimitiveType = PrimitiveType.TRIANGLES;
-            primitive.SetVertexAccessor("POSITION", Vertices(model, part.Positions.ToArray(), DimensionType.VEC3, bounds: true));
-            primitive.SetVertexAccessor("NORMAL", Vertices(model, part.Normals.ToArray(), DimensionType.VEC3));
-            primitive.SetVertexAccessor("COLOR_0", Colors(model, part.Colors));
-            var indices = Enumerable.Range(0, part.Positions.Count).Select(i => (uint)i).ToArray();
-            var view = model.UseBufferView(MemoryMarshal.AsBytes(indices.AsSpan()).ToArray(), 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
-            var accessor = model.CreateAccessor();
-            accessor.SetIndexData(view, 0, indices.Length, IndexEncodingType.UNSIGNED_INT);
-            primitive.SetIndexAccessor(accessor);
-            node.Mesh = mesh;
-        }
-        model.MergeBuffers();
-        return model.WriteGLB().ToArray();
+        return material;
+    }
+
+    /// <summary>A part's flat-shaded triangles as one primitive.</summary>
+    internal static Mesh MeshOf(ModelRoot model, Material material, ModelBuilder part)
+    {
+        var mesh = model.CreateMesh(part.Name);
+        var primitive = mesh.CreatePrimitive();
+        primitive.Material = material;
+        primitive.DrawPrimitiveType = PrimitiveType.TRIANGLES;
+        primitive.SetVertexAccessor("POSITION", Vertices(model, part.Positions.ToArray(), DimensionType.VEC3, bounds: true));
+        primitive.SetVertexAccessor("NORMAL", Vertices(model, part.Normals.ToArray(), DimensionType.VEC3));
+        primitive.SetVertexAccessor("COLOR_0", Colors(model, part.Colors));
+        var indices = Enumerable.Range(0, part.Positions.Count).Select(i => (uint)i).ToArray();
+        var view = model.UseBufferView(MemoryMarshal.AsBytes(indices.AsSpan()).ToArray(), 0, null, 0, BufferMode.ELEMENT_ARRAY_BUFFER);
+        var accessor = model.CreateAccessor();
+        accessor.SetIndexData(view, 0, indices.Length, IndexEncodingType.UNSIGNED_INT);
+        primitive.SetIndexAccessor(accessor);
+        return mesh;
     }
 
     static Accessor Vertices<T>(ModelRoot model, T[] data, DimensionType dimension, bool bounds = false) where T : unmanaged

@@ -16,6 +16,7 @@ public static class GamesResources
         PoemResources.Register(r);
         FlowerArt.Register(r, GameView.FlowerTable());
         CookResources.Register(r);
+        DefendResources.Register(r);
     }
 
     static void RegisterSprites(ResourceRegistry r)

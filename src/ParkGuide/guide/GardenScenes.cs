@@ -93,7 +93,7 @@ public static class GardenScenes
         host.touchController = control;
         host.show = BuildShow(host);
         host.uiflower = FlowerScene.Build(host, swing, ScreenOf);
-        host.dc = BuildSceneGame(host, "defend", endsByReset: true);
+        host.dc = DefendScene.Build(host, swing, ScreenOf);
     }
 
     /// <summary>Two rings of soft hills far round the garden, like layers of paper behind a painted scene.</summary>
@@ -152,22 +152,5 @@ public static class GardenScenes
         canvas.SetActive(false);
         owner.AddComponent<ActiveLink>().target = canvas;
         return canvas;
-    }
-
-    /// <summary>The stand-in of an in-scene game: a panel naming it, with a button that ends it.</summary>
-    static ScenicSceneGame BuildSceneGame(Scenic host, string name, bool endsByReset)
-    {
-        var go = new GameObject(name + "_game");
-        var game = go.AddComponent<PlaceholderSceneGame>();
-        game.host = host;
-        game.endsByReset = endsByReset;
-        var canvasGo = ScreenOf(go, name + "_screen");
-        var panel = Panel(canvasGo.Transform, "panel", new Vector2(560, 360));
-        game.text_title = Label(panel.Transform, "txt_title", "", UIStyle.TitleSize, Top, new Vector2(480, 60), new Vector2(0, -60));
-        Label(panel.Transform, "txt_hint", "此游戏即将开放", UIStyle.BodySize, Middle, new Vector2(480, 60), color: UIStyle.InkSoft);
-        var end = Button(panel.Transform, PlaceholderSceneGame.EndButtonName, "结束游戏", Bottom, new Vector2(260, UIStyle.ButtonHeight), new Vector2(0, 70));
-        end.OnClick.AddListener(game.OnEndButtonClick);
-        go.SetActive(false);
-        return game;
     }
 }

@@ -88,13 +88,14 @@ public sealed partial class KvTouchManager : GestureRecognizerDelegate
         return true;
     }
 
-    /// <summary>Whether a touch at (x, y) may reach the listener.</summary>
+    /// <summary>Whether a touch at (x, y) may reach the listener; trigger colliders (the defence game's snakes) do not swallow it.</summary>
     public bool ShouldCallback(float x, float y)
     {
         var camera = Camera.Main;
         if (CurrentListener == null || camera == null) return false;
         var ray = camera.ScreenPointToRay(new Vector2(x, y));
-        if (guiTouchSwallow && Physics.Raycast(ray, out _)) return false;
+        if (guiTouchSwallow && Physics.Raycast(ray, out _, float.PositiveInfinity, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+            return false;
         return ProcessInput;
     }
 

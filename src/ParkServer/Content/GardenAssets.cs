@@ -24,7 +24,7 @@ public static class GardenAssets
         var badges = new PrefabNode("scenic_scene", [PrefabComponent.Of("ScenicScene")],
             [PrefabNode.Of("icon").At(new Vector3(-BadgeSpread, 0, 0)), PrefabNode.Of("mark").At(new Vector3(BadgeSpread, 0, 0))],
             Center + new Vector3(0, BadgeHeight, 0));
-        return
+        List<BundleAsset> assets =
         [
             BundleAsset.PrefabOf(badges),
             BundleAsset.Model("garden", GlbExport.Garden(key)),
@@ -32,5 +32,7 @@ public static class GardenAssets
             ContentBuilder.Prefab("scenic_master", PrefabComponent.Of("Model", ("model", "garden"))),
             ContentBuilder.Prefab("scenic_master_mini", PrefabComponent.Of("Model", ("model", "garden_mini"))),
         ];
+        if (key == DefendAssets.Garden) assets.AddRange(DefendAssets.Of());
+        return assets;
     }
 }

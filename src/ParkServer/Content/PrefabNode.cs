@@ -13,4 +13,7 @@ public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Comp
     public float? Scale { get; init; }
 
     public PrefabNode Scaled(float scale) => this with { Scale = scale };
+
+    /// <summary>The object's tag; none leaves it untagged.</summary>
+    public string? Tag { get; init; }
 }

@@ -183,22 +183,22 @@ public sealed class GardenHostTests
         var gameCamera = host.gameCamera!;
         host.OnIconClick();
         g.App.Run(1.1f);
-        var game = (PlaceholderSceneGame)host.dc!;
-        Assert.True(game.Running);
+        var game = (DefendController)host.dc!;
+        Assert.True(game.mGaming);
         Assert.False(overlay.GameObject.ActiveSelf);
         Assert.False(g.IconShown);
         Assert.Equal(marker == 7, gameCamera.GameObject.ActiveSelf);
         Assert.Equal(marker != 7, normal.GameObject.ActiveSelf);
 
         g.App.Run(3f);
-        g.App.UI.Tap(PlaceholderSceneGame.EndButtonName);
-        g.App.Step(2);
+        game.mUIDefend!.CloseUI();
+        g.App.Run(UIDefend.LeaveDelay + 0.05f);
         Assert.True(overlay.GameObject.ActiveSelf);
         Assert.True(g.IconShown);
         Assert.False(gameCamera.GameObject.ActiveSelf);
         Assert.True(normal.GameObject.ActiveSelf);
         Assert.Equal(Scenic.HostState.Idle, host.State);
-        Assert.InRange((double)Assert.Single(g.Analytics("exitGame"))["vars"]!["gameTime_var"]!, 3, 4);
+        Assert.InRange((double)Assert.Single(g.Analytics("exitGame"))["vars"]!["gameTime_var"]!, 4, 5);
     }
 
     [Theory]
