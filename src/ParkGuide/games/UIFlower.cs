@@ -68,6 +68,7 @@ public sealed class UIFlower : ScenicSceneGame
         mNeedItems.Clear();
         if (mItems.Count < mFlowerNum) Logger.Error("count > items.count");
         else foreach (int i in Tools.GetClusterDiverseInt(0, mItems.Count, mFlowerNum)) mNeedItems.Add(mItems[i]);
+        Logger.Info("[flower] level {0}: {1}", mLevel, string.Join(",", mNeedItems.Select(i => i.id)));
         Memorise();
     }
 
