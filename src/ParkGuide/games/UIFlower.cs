@@ -41,6 +41,7 @@ public sealed class UIFlower : ScenicSceneGame
         GameContract.PlayMusic(Config.SOUND_BGM_GAME);
         groupShow?.SetActive(false);
         groupResult?.SetActive(false);
+        if (flowerGameManager != null) flowerGameManager.mBundleName = scenic?.mScenicInfo?.id;
         flowerGameManager?.Init();
         mItems = GameView.FlowerTable();
         Restart();

@@ -14,7 +14,7 @@ public static class FlowerScene
     public const string CloseButtonName = "btnFlowerClose";
     /// <summary>Rows of nodes by their height in the game view: two rows of tall flowers behind three of low ones.</summary>
     static readonly float[] TallRows = [0.22f, 0.02f];
-    static readonly float[] LowRows = [-0.16f, -0.32f, -0.47f];
+    static readonly float[] LowRows = [-0.14f, -0.29f, -0.43f];
 
     /// <summary>The window keeps the phone's portrait proportions.</summary>
     const float ViewAspect = 750f / 1334f;
@@ -23,7 +23,7 @@ public static class FlowerScene
     static readonly Vector3 GamePoseOffset = new(0, 15f, -13f);
 
     /// <summary>Where the beds lie, from the garden's centre: in front of it, towards the rest view.</summary>
-    public static readonly Vector3 BedOffset = new(0, 0, -12f);
+    public static readonly Vector3 BedOffset = new(0, 0, -15f);
 
     static readonly Color Soil = Color.FromBytes(0x8A, 0x6E, 0x4B);
     static readonly Color Slot = Color.FromBytes(0xF6, 0xEF, 0xDC);
@@ -99,7 +99,7 @@ public static class FlowerScene
             float shift = row % 2 == 0 ? -0.06f : 0.06f;
             for (int col = 0; col < across; col++)
             {
-                float u = (col - (across - 1) / 2f) * 0.38f + shift;
+                float u = (col - (across - 1) / 2f) * 0.36f + shift;
                 var dir = pose.Forward + pose.Right * (u * tanX) + pose.Up * (heights[row] * tanY);
                 float t = (bed.Transform.Position.Y - pose.Position.Y) / dir.Y;
                 var node = new GameObject(name + "_" + nodes.Count(n => n != null), parent: bed.Transform);

@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 10;
+    public const int FormatVersion = 11;
 
     private const string ManifestName = "manifest.json";
 
@@ -131,10 +131,12 @@ public static class ContentBuilder
         var document = new ObjectDocument(node.Name);
         if (node.Position is { } p) document.Position = [p.X, p.Y, p.Z];
         if (node.Scale is { } scale) document.Scale = [scale, scale, scale];
+        if (node.Tag != null) document.Tag = node.Tag;
         foreach (var component in node.Components)
         {
             var part = new ComponentDocument(component.Type);
             foreach (var (property, value) in component.Properties) part[property] = JsonValue.Create(value);
+            foreach (var (property, numbers) in component.Vectors) part[property] = new JsonArray(numbers.Select(n => (JsonNode?)JsonValue.Create(n)).ToArray());
             document.Add(part);
         }
         foreach (var child in node.Children) document.AddChild(ToDocument(child));

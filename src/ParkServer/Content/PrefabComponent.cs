@@ -7,4 +7,10 @@ public sealed record PrefabComponent(string Type, IReadOnlyDictionary<string, st
 
     public static PrefabComponent Of(string type, params (string Property, string Value)[] properties)
         => new(type, properties.ToDictionary(p => p.Property, p => p.Value, StringComparer.Ordinal));
+
+    /// <summary>Properties that are vectors (a collider's centre and size), written as arrays of numbers.</summary>
+    public IReadOnlyDictionary<string, float[]> Vectors { get; init; } = new Dictionary<string, float[]>();
+
+    public PrefabComponent With(string property, System.Numerics.Vector3 v)
+        => this with { Vectors = new Dictionary<string, float[]>(Vectors, StringComparer.Ordinal) { [property] = [v.X, v.Y, v.Z] } };
 }

@@ -13,4 +13,7 @@ public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Comp
     public float? Scale { get; init; }
 
     public PrefabNode Scaled(float scale) => this with { Scale = scale };
+
+    /// <summary>The object's tag, which the app's touch code reads; none leaves it untagged.</summary>
+    public string? Tag { get; init; }
 }
