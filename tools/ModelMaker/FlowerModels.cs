@@ -122,6 +122,43 @@ public static class FlowerModels
         });
     }
 
+    /// <summary>
+    /// A butterfly of the flower garden, wings raised in a shallow V: two broad fore wings and two small hind ones,
+    /// each with a darker rim, round a dark body along z.
+    /// </summary>
+    public static ModelBuilder Butterfly(int seed, Vector4 wing)
+    {
+        var m = new ModelBuilder("butterfly_" + seed, 7300 + seed);
+        var rim = Darker(Darker(wing));
+        m.Blob(Vector3.Zero, new Vector3(0.07f, 0.07f, 0.32f), C(0x3A2E28), 0.1f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Wing(m, side, new Vector3(0.05f, 0.45f, 0.0f), 0.62f, 0.5f, wing, rim);
+            Wing(m, side, new Vector3(0.05f, 0.3f, -0.2f), 0.4f, 0.32f, Lighter(wing), rim);
+        }
+        return m;
+    }
+
+    /// <summary>One wing from the body out along x on <paramref name="side"/>, raised by its lift, two-sided.</summary>
+    static void Wing(ModelBuilder m, float side, Vector3 shape, float span, float depth, Vector4 color, Vector4 rim)
+    {
+        var root = new Vector3(side * shape.X, 0, shape.Z);
+        var tip = new Vector3(side * span, span * shape.Y, shape.Z + depth * 0.3f);
+        var back = new Vector3(side * span * 0.8f, span * shape.Y * 0.8f, shape.Z - depth);
+        var front = new Vector3(side * span * 0.45f, span * shape.Y * 0.5f, shape.Z + depth * 0.6f);
+        var inner = (root + tip + back + front) / 4;
+        foreach (var up in new[] { 1f, -1f })
+        {
+            var off = new Vector3(0, up * 0.005f, 0);
+            var away = inner - new Vector3(-side * 0.3f, up, 0);
+            m.Tri(root + off, front + off, tip + off, color, away);
+            m.Tri(root + off, tip + off, back + off, color, away);
+            // The rim: a thin band along the outer edge.
+            m.Tri(tip + off, Vector3.Lerp(tip, inner, 0.2f) + off, Vector3.Lerp(back, inner, 0.2f) + off, rim, away);
+            m.Tri(tip + off, Vector3.Lerp(back, inner, 0.2f) + off, back + off, rim, away);
+        }
+    }
+
     static Vector4 Lighter(Vector4 c) => new(c.X + (1 - c.X) * 0.35f, c.Y + (1 - c.Y) * 0.35f, c.Z + (1 - c.Z) * 0.35f, 1);
 
     static Vector4 Darker(Vector4 c) => new(c.X * 0.8f, c.Y * 0.8f, c.Z * 0.8f, 1);

@@ -30,10 +30,11 @@ public static class GardenAssets
             BundleAsset.PrefabOf(badges),
             BundleAsset.Model("garden", GlbExport.Garden(key)),
             BundleAsset.Model("garden_mini", GlbExport.Mini(key)),
-            ContentBuilder.Prefab("scenic_master", PrefabComponent.Of("Model", ("model", "garden"))),
+            ContentBuilder.Prefab("scenic_master", PrefabComponent.Of("Model", ("model", "garden")),
+                key == FlowerAssets.GardenKey ? FlowerAssets.ButterflyNodes() : []),
             ContentBuilder.Prefab("scenic_master_mini", PrefabComponent.Of("Model", ("model", "garden_mini"))),
         ];
-        if (key == FlowerAssets.GardenKey) assets.AddRange(FlowerAssets.Of());
+        if (key == FlowerAssets.GardenKey) assets.AddRange(FlowerAssets.Of().Concat(FlowerAssets.ButterflyModels()));
         return assets;
     }
 }
