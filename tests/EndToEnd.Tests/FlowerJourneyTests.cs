@@ -56,6 +56,8 @@ public sealed class FlowerJourneyTests
         app.Do("tap btn_back");
         KaraokeJourneyTests.Printed(app, new Regex(@"\[request\] POST /arapi/mp/user_info/gameresult\S* -> 200 code 0 .*""flower"""), 10);
         app.Do("wait btnScenicIcon", 10);
+        app.Do("sleep 2");
+        app.Do("screenshot " + Png("garden"));
         Assert.DoesNotContain("Unhandled", app.Output, StringComparison.Ordinal);
         Assert.True(app.Quit(), app.Output);
     }

@@ -40,7 +40,7 @@ public static class FlowerAssets
             [
                 PrefabComponent.Of("Model", ("model", "butterfly_" + i)),
                 PrefabComponent.Of("Breathe").With("offset", new Vector3(0, 0.2f, 0)).With("duration", 1f).With("delay", i * 0.35f),
-            ], []).At(b.at).Scaled(2.2f)).ToArray();
+            ], []).At(b.at).Scaled(1.5f)).ToArray();
 
     public static IEnumerable<BundleAsset> Of()
     {
