@@ -31,7 +31,7 @@ public sealed record DesktopOptions
         usage: ParkGuide.Desktop [--screenshot FILE] [--frames N] [--script FILE] [--scene NAME] [--mic FILE]
           --screenshot FILE  render, save the last frame to FILE (PNG) and exit
           --frames N         run N frames, then exit (default with --screenshot: 30)
-          --script FILE      run commands in the window (tap NAME, tapat X Y, tapwhile NAME, drag NAME DX DY, show NAME, type NAME TEXT, wait NAME [S],
+          --script FILE      run commands in the window (tap NAME, tapat X Y, tapobject NAME (a 3D object), tapwhile NAME, drag NAME DX DY, show NAME, type NAME TEXT, wait NAME [S],
                              sleep S, fps S, place PLACE (move the phone), focus on|off, screenshot FILE, quit;
                              NAME@TEXT picks the widget showing TEXT); "-" reads them from standard input
           --unthrottled      no vsync and no frame cap (for measuring frame rates; see the script's fps)

@@ -112,6 +112,8 @@ public sealed class ScriptRunner : IFrameSystem
         {
             case "tap":
                 return Tap(game, mArgument);
+            case "tapobject":
+                return TapObject(game, mArgument);
             case "tapat":
                 return TapAt(game, new Vector2((float)Seconds(w[1]), (float)Seconds(w[2])));
             case "drag":
@@ -131,7 +133,8 @@ public sealed class ScriptRunner : IFrameSystem
                 field.Text = w.Length > 2 ? w[2] : "";
                 return true;
             case "wait":
-                if (w.Length > 2) mDeadline = Math.Min(mDeadline, game.RealTime + Seconds(w[2]));
+                // "wait NAME SECONDS" waits that long instead of the usual 30 s, shorter or longer.
+                if (w.Length > 2 && mPhase == 0) { mDeadline = game.RealTime + Seconds(w[2]); mPhase = 1; }
                 return Find(game, w[1]) != null;
             case "sleep":
                 if (mPhase == 0) { mDeadline = game.RealTime + Seconds(w[1]) + 1; mTapAt = new Vector2((float)(game.RealTime + Seconds(w[1])), 0); mPhase = 1; }
@@ -373,6 +376,48 @@ public sealed class ScriptRunner : IFrameSystem
         }
         game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
         return true;
+    }
+
+    /// <summary>
+    /// "tapobject NAME": finger 0 goes down on a scene object of that name where the main camera sees it (the first
+    /// one whose collider the ray through that point meets first, not under a widget), and up in the next frame.
+    /// </summary>
+    bool TapObject(Game game, string name)
+    {
+        if (mPhase == 0)
+        {
+            var at = SeenPoint(game, name);
+            if (at == null) return false;
+            mTapAt = at.Value;
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
+    }
+
+    static Vector2? SeenPoint(Game game, string name)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return null;
+        foreach (var root in game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects))
+        {
+            foreach (var t in root.Transform.SelfAndDescendants())
+            {
+                var go = t.GameObject;
+                if (go.Name != name || !go.ActiveInHierarchy || go.RectTransform != null) continue;
+                var collider = go.GetComponent<Collider>();
+                if (collider == null) continue;
+                var centre = collider is BoxCollider box ? t.TransformPoint(box.Center) : t.Position;
+                var screen = camera.WorldToScreenPoint(centre);
+                var point = new Vector2(screen.X, screen.Y);
+                if (screen.Z <= 0 || point.X < 0 || point.Y < 0 || point.X >= game.ScreenWidth || point.Y >= game.ScreenHeight) continue;
+                if (game.Events.IsPointerOverUI(point)) continue;
+                if (Physics.Raycast(camera.ScreenPointToRay(point), out var hit) && hit.Collider == collider) return point;
+            }
+        }
+        return null;
     }
 
     /// <summary>Finger 0 goes down on the widget's centre in one frame and up in the next.</summary>

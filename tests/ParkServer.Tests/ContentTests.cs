@@ -179,6 +179,7 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
 
     [Theory]
     [InlineData("garden_nanjingyuan.bundle", "scenic_scene", "scenic_master", "scenic_master_mini")]
+    [InlineData("garden_taizhouyuan.bundle", "scenic_scene", "scenic_master", "model_flower_0", "model_flower_3", "model_flower_8")]
     [InlineData("portal_afanda.bundle", "portal_world", "portal_barrage")]
     [InlineData("prop_egrets.bundle", "prop")]
     [InlineData("prop_opera_mask.bundle", "prop")]

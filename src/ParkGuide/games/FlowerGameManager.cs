@@ -21,6 +21,9 @@ public sealed class FlowerGameManager : Component
     public Vector3 mNormalPosition, mNormalRotation, mGamePosition, mGameRotation;
     public (float min, float max) mNormalSwing, mGameSwing;
 
+    /// <summary>The garden's content bundle, which carries the flower models; set by the game when it opens.</summary>
+    public string? mBundleName;
+
     /// <summary>Seeds the decoy draw; tests fix it, the game leaves it random.</summary>
     public Func<Random> NewRandom = () => new Random();
 
@@ -65,8 +68,12 @@ public sealed class FlowerGameManager : Component
         {
             var item = k < needs.Count ? needs[k] : decoys.Count > 0 ? decoys[random.Next(decoys.Count)] : null;
             if (item == null) continue;
-            var prefab = AssetManager.Instance?.LoadModel(FlowerArt.ModelPrefix + item.id);
-            if (prefab == null) continue;
+            var prefab = LoadFlower(FlowerArt.ModelPrefix + item.id);
+            if (prefab == null)
+            {
+                Logger.Error("[flower] no model {0}{1}", FlowerArt.ModelPrefix, item.id);
+                continue;
+            }
             var model = prefab.Instantiate();
             model.Name = item.id;
             nodes[k].AddChild(model.Transform, true);
@@ -74,6 +81,14 @@ public sealed class FlowerGameManager : Component
             model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau);
             mModels.Add(model);
         }
+    }
+
+    /// <summary>A flower from the garden's bundle, else a built-in one of that name.</summary>
+    Prefab? LoadFlower(string name)
+    {
+        var bundles = AssetBundleManager.Instance;
+        var fromBundle = mBundleName != null && bundles != null && bundles.ExistBundle(mBundleName) ? bundles.Load<Prefab>(mBundleName, name) : null;
+        return fromBundle ?? AssetManager.Instance?.LoadModel(name);
     }
 
     public void DestroyModels()

@@ -32,7 +32,7 @@ public sealed class UIFlower : ScenicSceneGame
     public bool mCanSelect;
     public float mAlpha;
 
-    bool mJudging;
+    bool mJudging, mHiding;
     Routine? mClock, mLightTweener;
     readonly List<Routine> mSteps = new();
 
@@ -41,6 +41,7 @@ public sealed class UIFlower : ScenicSceneGame
         GameContract.PlayMusic(Config.SOUND_BGM_GAME);
         groupShow?.SetActive(false);
         groupResult?.SetActive(false);
+        if (flowerGameManager != null) flowerGameManager.mBundleName = scenic?.mScenicInfo?.id;
         flowerGameManager?.Init();
         mItems = GameView.FlowerTable();
         Restart();
@@ -68,6 +69,7 @@ public sealed class UIFlower : ScenicSceneGame
         mNeedItems.Clear();
         if (mItems.Count < mFlowerNum) Logger.Error("count > items.count");
         else foreach (int i in Tools.GetClusterDiverseInt(0, mItems.Count, mFlowerNum)) mNeedItems.Add(mItems[i]);
+        Logger.Info("[flower] level {0}: {1}", mLevel, string.Join(",", mNeedItems.Select(i => i.id)));
         Memorise();
     }
 
@@ -208,23 +210,30 @@ public sealed class UIFlower : ScenicSceneGame
 
     void Hide()
     {
+        if (mHiding) return;
+        mHiding = true;
         CancelSteps();
         UIManager.Instance?.ShowTweenAlpha(2);
-        var host = scenic;
-        var manager = flowerGameManager;
-        // The hand-back runs on the host, since this object is switched off at once.
-        host?.StartRoutine(HandBack(host, manager));
+        // The hand-back runs on the host at the darkest moment of the fade, since this object goes away with it.
+        if (scenic != null) scenic.StartRoutine(HandBack());
+        else Finish();
+    }
+
+    IEnumerator HandBack()
+    {
+        yield return new WaitForSeconds(1f);
+        Finish();
+    }
+
+    void Finish()
+    {
+        scenic?.RefreshUI(true);
+        scenic?.GameOver();
+        flowerGameManager?.Clean();
         GameObject.SetActive(false);
         GameContract.PauseMusic(Config.SOUND_BGM_GAME);
         GameContract.PlayMusic(Config.SOUND_SCENIC_BIRD);
-    }
-
-    static IEnumerator HandBack(Scenic host, FlowerGameManager? manager)
-    {
-        yield return new WaitForSeconds(1f);
-        host.RefreshUI(true);
-        host.GameOver();
-        manager?.Clean();
+        mHiding = false;
     }
 
     void CancelSteps()

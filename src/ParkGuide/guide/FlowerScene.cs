@@ -12,11 +12,18 @@ namespace ParkGuide;
 public static class FlowerScene
 {
     public const string CloseButtonName = "btnFlowerClose";
-    public const int TallNodes = 10;
-    public const int LowNodes = 15;
+    /// <summary>Rows of nodes by their height in the game view: two rows of tall flowers behind three of low ones.</summary>
+    static readonly float[] TallRows = [0.22f, 0.02f];
+    static readonly float[] LowRows = [-0.14f, -0.29f, -0.43f];
+
+    /// <summary>The window keeps the phone's portrait proportions.</summary>
+    const float ViewAspect = 750f / 1334f;
+
+    /// <summary>Where the game camera stands, from the beds' centre.</summary>
+    static readonly Vector3 GamePoseOffset = new(0, 15f, -13f);
 
     /// <summary>Where the beds lie, from the garden's centre: in front of it, towards the rest view.</summary>
-    public static readonly Vector3 BedOffset = new(0, 0, -12f);
+    public static readonly Vector3 BedOffset = new(0, 0, -15f);
 
     static readonly Color Soil = Color.FromBytes(0x8A, 0x6E, 0x4B);
     static readonly Color Slot = Color.FromBytes(0xF6, 0xEF, 0xDC);
@@ -33,19 +40,22 @@ public static class FlowerScene
 
         var manager = bed.AddComponent<FlowerGameManager>();
         manager.mainCamera = swing;
-        manager.hpNodes = Row(bed, "hp", TallNodes, z: 3f, width: 22f, rows: 1);
-        manager.stNodes = Row(bed, "st", LowNodes, z: -1.5f, width: 22f, rows: 3);
         manager.mNormalPosition = swing.Transform.Position;
         manager.mNormalRotation = swing.Transform.EulerAngles;
         manager.mNormalSwing = (swing.min, swing.max);
-        // The game pose looks down on the beds from just behind them.
+        // The game pose looks down on the beds from in front of them.
         var look = new GameObject("flower_pose");
-        look.Transform.Position = bed.Transform.Position + new Vector3(0, 14f, -14f);
-        look.Transform.LookAt(bed.Transform.Position + new Vector3(0, 0, 1f));
+        look.Transform.Position = bed.Transform.Position + GamePoseOffset;
+        look.Transform.LookAt(bed.Transform.Position);
         manager.mGamePosition = look.Transform.Position;
         manager.mGameRotation = look.Transform.EulerAngles;
         float yaw = manager.mGameRotation.Y;
         manager.mGameSwing = (yaw - 45f, yaw + 45f);
+        // The nodes lie where the game view sees the ground between the clock and the answer panel, so every
+        // flower of a level can be seen and tapped without turning: the tall ones at the back, the low in front.
+        var fov = swing.GetComponent<Camera>()?.FieldOfView ?? 60f;
+        manager.hpNodes = Rows(bed, look.Transform, fov, "hp", TallRows);
+        manager.stNodes = Rows(bed, look.Transform, fov, "st", LowRows);
         EngineObject.Destroy(look);
 
         var go = new GameObject("flower_game");
@@ -75,18 +85,27 @@ public static class FlowerScene
         return game;
     }
 
-    static Transform[] Row(GameObject bed, string name, int count, float z, float width, int rows)
+    /// <summary>
+    /// Nodes on the ground seen at points of the game view: one row per height in the view (-1 the bottom edge,
+    /// 1 the top), five across, every other row shifted a little so no flower stands straight behind another.
+    /// </summary>
+    static Transform[] Rows(GameObject bed, Transform pose, float fov, string name, float[] heights)
     {
-        var nodes = new Transform[count];
-        int perRow = (count + rows - 1) / rows;
-        for (int i = 0; i < count; i++)
+        const int across = 5;
+        var nodes = new Transform[heights.Length * across];
+        float tanY = MathF.Tan(fov * MathF.PI / 360f), tanX = tanY * ViewAspect;
+        for (int row = 0; row < heights.Length; row++)
         {
-            int row = i / perRow, col = i % perRow;
-            float stagger = row % 2 == 0 ? 0 : 0.5f;
-            float x = -width / 2 + width * (col + 0.5f + stagger) / perRow;
-            var node = new GameObject(name + "_" + i, parent: bed.Transform);
-            node.Transform.LocalPosition = new Vector3(x - width / perRow * 0.25f, 0.04f, z - row * 2.6f);
-            nodes[i] = node.Transform;
+            float shift = row % 2 == 0 ? -0.06f : 0.06f;
+            for (int col = 0; col < across; col++)
+            {
+                float u = (col - (across - 1) / 2f) * 0.36f + shift;
+                var dir = pose.Forward + pose.Right * (u * tanX) + pose.Up * (heights[row] * tanY);
+                float t = (bed.Transform.Position.Y - pose.Position.Y) / dir.Y;
+                var node = new GameObject(name + "_" + nodes.Count(n => n != null), parent: bed.Transform);
+                node.Transform.Position = pose.Position + dir * t + new Vector3(0, 0.04f, 0);
+                nodes[row * across + col] = node.Transform;
+            }
         }
         return nodes;
     }
@@ -95,7 +114,7 @@ public static class FlowerScene
     {
         var panel = Panel(parent, name, new Vector2(700, 190));
         panel.RectTransform!.Place(Bottom, new Vector2(700, 190), new Vector2(0, 150));
-        Label(panel.Transform, "txt_caption", caption, UIStyle.BodySize, Top, new Vector2(640, 44), new Vector2(0, -10), color: UIStyle.InkSoft);
+        Label(panel.Transform, "txt_caption", caption, UIStyle.BodySize, Top, new Vector2(640, 44), new Vector2(0, -34), color: UIStyle.InkSoft);
         slots = new UIFlowerItem[UIFlower.MAX_FLOWER];
         for (int k = 0; k < slots.Length; k++)
         {

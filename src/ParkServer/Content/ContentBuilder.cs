@@ -136,6 +136,8 @@ public static class ContentBuilder
         {
             var part = new ComponentDocument(component.Type);
             foreach (var (property, value) in component.Properties) part[property] = JsonValue.Create(value);
+            foreach (var (property, number) in component.Numbers) part[property] = JsonValue.Create(number);
+            foreach (var (property, numbers) in component.Vectors) part[property] = new JsonArray(numbers.Select(n => (JsonNode?)JsonValue.Create(n)).ToArray());
             document.Add(part);
         }
         foreach (var child in node.Children) document.AddChild(ToDocument(child));

@@ -92,6 +92,24 @@ public sealed class FlowerTests
     }
 
     [Fact]
+    public void Every_bed_node_is_in_the_game_view_clear_of_the_panels_so_each_flower_can_be_tapped()
+    {
+        using var p = new Play();
+        p.RunToAnswer();
+        var cam = Camera.Main!;
+        var manager = p.Game.flowerGameManager!;
+        var game = Game.Current;
+        foreach (var node in manager.hpNodes.Concat(manager.stNodes))
+        {
+            // The middle of a flower standing there, where a finger would tap it.
+            var screen = cam.WorldToScreenPoint(node.Position + new Vector3(0, 0.6f, 0));
+            Assert.InRange(screen.X, 0, game.ScreenWidth);
+            Assert.InRange(screen.Y, 0, game.ScreenHeight);
+            Assert.False(game.Events.IsPointerOverUI(new Vector2(screen.X, screen.Y)), node.GameObject.Name + " lies under a widget");
+        }
+    }
+
+    [Fact]
     public void The_right_flowers_in_the_wrong_order_end_the_game_and_either_answer_uploads()
     {
         using var p = new Play();

@@ -207,4 +207,35 @@ public sealed class AnimationWidgetTests
 
         public int GetHashCode(Color obj) => 0;
     }
+
+    sealed class NoAssets : Engine.Bundles.IBundleAssets
+    {
+        public Sprite? GetSprite(string name) => null;
+        public Engine.Bundles.TextAsset? GetText(string name) => null;
+        public ModelAsset? GetModel(string name) => null;
+    }
+
+    [Fact]
+    public void A_scene_document_places_the_effects_with_their_settings()
+    {
+        using var app = new AppHarness();
+        var doc = new Engine.Bundles.ObjectDocument("butterfly");
+        var breathe = new Engine.Bundles.ComponentDocument(nameof(Breathe));
+        breathe["offset"] = new System.Text.Json.Nodes.JsonArray(0f, 0.2f, 0f);
+        breathe["duration"] = 1f;
+        breathe["delay"] = 0.35f;
+        var glint = new Engine.Bundles.ComponentDocument(nameof(Glinting));
+        glint["color"] = "#FF8000";
+        glint["rate"] = 2f;
+        var flow = new Engine.Bundles.ComponentDocument(nameof(LiquidMove));
+        flow["moveDirection"] = new System.Text.Json.Nodes.JsonArray(0.5f, 0f);
+        doc.Add(breathe).Add(glint).Add(flow);
+        var go = new Engine.Bundles.DocumentBuilder(Engine.Bundles.ComponentTypeRegistry.Default, new NoAssets(), "test").Create(doc);
+
+        Assert.Equal(new Vector3(0, 0.2f, 0), go.GetComponent<Breathe>()!.offset);
+        Assert.Equal(0.35f, go.GetComponent<Breathe>()!.delay);
+        Assert.Equal(2f, go.GetComponent<Glinting>()!.rate);
+        Assert.Equal(1f, go.GetComponent<Glinting>()!.color.R);
+        Assert.Equal(new Vector2(0.5f, 0), go.GetComponent<LiquidMove>()!.MoveDirection);
+    }
 }
