@@ -24,13 +24,15 @@ public static class GlbExport
         }
         var metal = material.FindChannel("MetallicRoughness");
         if (metal != null) metal.Value.SetFactor("MetallicFactor", 0f);
+        Material? glow = null;
         foreach (var part in parts)
         {
             var node = scene.CreateNode(part.Name);
+            if (!part.NodeMatrix.IsIdentity) node.LocalMatrix = part.NodeMatrix;
             if (part.TriangleCount == 0) continue;
             var mesh = model.CreateMesh(part.Name);
             var primitive = mesh.CreatePrimitive();
-            primitive.Material = material;
+            primitive.Material = part.Unlit ? glow ??= Unlit(model) : material;
             primitive.DrawPrimitiveType = PrimitiveType.TRIANGLES;
             primitive.SetVertexAccessor("POSITION", Vertices(model, part.Positions.ToArray(), DimensionType.VEC3, bounds: true));
             primitive.SetVertexAccessor("NORMAL", Vertices(model, part.Normals.ToArray(), DimensionType.VEC3));
@@ -44,6 +46,20 @@ public static class GlbExport
         }
         model.MergeBuffers();
         return model.WriteGLB().ToArray();
+    }
+
+    /// <summary>The material of unlit parts, seen from both sides (a sky dome is seen from within).</summary>
+    static Material Unlit(ModelRoot model)
+    {
+        var glow = model.CreateMaterial("glow");
+        glow.InitializeUnlit();
+        glow.DoubleSided = true;
+        if (glow.FindChannel("BaseColor") is { } channel)
+        {
+            var c = channel;
+            c.Color = Vector4.One;
+        }
+        return glow;
     }
 
     static Accessor Vertices<T>(ModelRoot model, T[] data, DimensionType dimension, bool bounds = false) where T : unmanaged
@@ -77,4 +93,7 @@ public static class GlbExport
     public static byte[] Garden(string key) => Write(GardenModels.Garden(key), GardenModels.Show(key));
 
     public static byte[] Mini(string key) => Write(GardenModels.Mini(key));
+
+    /// <summary>A portal's world: its sky dome, scenery, glowing parts, door frame, switches and video screen.</summary>
+    public static byte[] Portal(string suffix) => Write(PortalWorlds.Build(suffix));
 }

@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 10;
+    public const int FormatVersion = 11;
 
     private const string ManifestName = "manifest.json";
 
@@ -77,9 +77,7 @@ public static class ContentBuilder
                 assets.AddRange(GardenAssets.Of(request));
                 break;
             case ContentKind.PortalBundle:
-                assets.Add(Prefab("portal_world", PrefabComponent.Of("PortalWorld"), PrefabNode.Of("world"), PrefabNode.Of("videos")));
-                assets.Add(Prefab("portal_barrage", PrefabComponent.Of("UIBarrage"), PrefabNode.Of("text", PrefabComponent.Of("Text"))));
-                assets.Add(Picture("sky", request.Title + "天空", 64));
+                assets.AddRange(PortalAssets.Of(request));
                 break;
             case ContentKind.RecipeBundle:
                 var items = request.Parts[1];

@@ -18,9 +18,11 @@ public sealed class PortalDoorTests : IDisposable
         camera.AddComponent<SphereCollider>().Radius = PortalARScenes.CameraColliderRadius;
         mDevice = camera.Transform;
         mWorld = new GameObject("world").AddComponent<PortalWorld>();
+        var model = GlbReader.Read(ParkModels.GlbExport.Portal("afanda"), "world")!;
+        new GameObject("world", parent: mWorld.Transform).AddComponent<ModelInstance>().Fill(model);
         mWorld.Init(new ScenicInfo { id = "5f2893ed4740b32e261b4754", name = "浮石地宫" }, camera.GetComponent<Camera>());
-        // The visitor faces the door from its front, walking toward −z.
-        Stand(new Vector3(0, 1.5f, 2));
+        // The visitor faces the door from outside, walking toward +z, where the world lies.
+        Stand(new Vector3(0, 1.5f, -2));
         mApp.Step(2);
     }
 
@@ -29,7 +31,7 @@ public sealed class PortalDoorTests : IDisposable
     void Stand(Vector3 at)
     {
         mDevice.Position = at;
-        mDevice.Rotation = MathUtil.LookRotation(-Vector3.UnitZ, Vector3.UnitY);
+        mDevice.Rotation = MathUtil.LookRotation(Vector3.UnitZ, Vector3.UnitY);
     }
 
     /// <summary>Walks in small steps, a frame each, as a visitor does.</summary>
@@ -50,15 +52,15 @@ public sealed class PortalDoorTests : IDisposable
     {
         var portal = mWorld.portal!;
         Assert.Equal([Portal.StencilEqual], Tests);
-        Walk(new Vector3(0, 1.5f, -2));
-        Assert.True(portal.InOtherWorld);
-        Assert.Equal([Portal.StencilNotEqual], Tests);
-        // Round the side of the frame and back to the front: not through the trigger, no flip.
-        Walk(new Vector3(3, 1.5f, -2));
-        Walk(new Vector3(3, 1.5f, 2));
         Walk(new Vector3(0, 1.5f, 2));
         Assert.True(portal.InOtherWorld);
+        Assert.Equal([Portal.StencilNotEqual], Tests);
+        // Round the side of the frame and back to where it started: not through the trigger, no flip.
+        Walk(new Vector3(3, 1.5f, 2));
+        Walk(new Vector3(3, 1.5f, -2));
         Walk(new Vector3(0, 1.5f, -2));
+        Assert.True(portal.InOtherWorld);
+        Walk(new Vector3(0, 1.5f, 2));
         Assert.False(portal.InOtherWorld);
         Assert.Equal([Portal.StencilEqual], Tests);
     }
@@ -69,10 +71,10 @@ public sealed class PortalDoorTests : IDisposable
         var camera = mDevice.GetComponent<Camera>()!;
         var frame = new FrameRenderer();
         var recorder = new RecordingRenderer();
-        foreach (var (walkTo, compare) in new[] { (new Vector3(0, 1.5f, 2), StencilCompare.Equal), (new Vector3(0, 1.5f, -2), StencilCompare.NotEqual) })
+        foreach (var (walkTo, compare) in new[] { (new Vector3(0, 1.5f, -2), StencilCompare.Equal), (new Vector3(0, 1.5f, 2), StencilCompare.NotEqual) })
         {
             Walk(walkTo);
-            mDevice.Rotation = MathUtil.LookRotation(walkTo.Z > 0 ? -Vector3.UnitZ : Vector3.UnitZ, Vector3.UnitY);
+            mDevice.Rotation = MathUtil.LookRotation(walkTo.Z < 0 ? Vector3.UnitZ : -Vector3.UnitZ, Vector3.UnitY);
             frame.Render(mApp.Game, recorder);
             var draws = recorder.DrawsOf(camera);
             var world = draws.Where(d => mWorld.portal!.materials.Contains(d.Material)).ToArray();
@@ -97,7 +99,7 @@ public sealed class PortalDoorTests : IDisposable
     {
         var camera = mDevice.GetComponent<Camera>()!;
         mWorld.GameObject.SetActive(true);
-        Stand(new Vector3(0, 1.5f, -1));
+        Stand(new Vector3(0, 1.5f, 1.2f));
         mApp.Step();
         var video = mWorld.video!;
         video.Url = "portal.mp4";
