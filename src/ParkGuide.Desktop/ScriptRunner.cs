@@ -100,6 +100,8 @@ public sealed class ScriptRunner : IFrameSystem
         {
             case "tap":
                 return Tap(game, mCurrent![4..].Trim());
+            case "tap3d":
+                return Tap3D(game, w[1]);
             case "tapat":
                 return TapAt(game, new Vector2((float)Seconds(w[1]), (float)Seconds(w[2])));
             case "drag":
@@ -343,6 +345,24 @@ public sealed class ScriptRunner : IFrameSystem
         {
             float scale = game.ScreenWidth / 750f;
             mTapAt = new Vector2(design.X * scale, game.ScreenHeight - design.Y * scale);
+            game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
+            mPhase = 1;
+            return false;
+        }
+        game.Input.FeedTouch(0, TouchPhase.Ended, mTapAt);
+        return true;
+    }
+
+    /// <summary>"tap3d NAME": finger 0 down where the main camera sees the centre of the named object's box collider, up a frame later.</summary>
+    bool Tap3D(Game game, string name)
+    {
+        if (mPhase == 0)
+        {
+            var box = game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).SelectMany(r => r.Transform.SelfAndDescendants())
+                .Select(t => t.GameObject).FirstOrDefault(go => go.Name == name && go.ActiveInHierarchy)?.GetComponent<BoxCollider>();
+            if (box == null || Camera.Main is not { } camera) return false;
+            var at = camera.WorldToScreenPoint(box.Transform.TransformPoint(box.Center));
+            mTapAt = new Vector2(at.X, at.Y);
             game.Input.FeedTouch(0, TouchPhase.Began, mTapAt);
             mPhase = 1;
             return false;

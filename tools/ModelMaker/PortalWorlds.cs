@@ -60,8 +60,8 @@ public static class PortalWorlds
             default: DomeHall(world, glow, sky); break;
         }
         Door(door, glow, look, suffix);
-        Sign(movie, glow, V(-1.5f, 0, 2.8f), -20, look, film: true);
-        Sign(barrage, glow, V(1.5f, 0, 2.8f), 20, look, film: false);
+        Sign(movie, glow, V(-1.4f, 0, 4.4f), -20, look, film: true);
+        Sign(barrage, glow, V(1.4f, 0, 4.4f), 20, look, film: false);
         Screen(screen, look);
         return [sky, world, glow, door, movie, barrage, screen, picture];
     }
@@ -166,13 +166,13 @@ public static class PortalWorlds
         {
             if (film)
             {
-                // A play triangle, facing the visitor who comes through the door (−z).
-                glow.Tri(V(-0.08f, 1.15f, -0.07f), V(-0.08f, 1.35f, -0.07f), V(0.12f, 1.25f, -0.07f), C(0xFF, 0x6E, 0x5A), V(0, 1.25f, 0));
+                // A play mark pointing to the visitor's right (the world's −x), facing the visitor who comes through the door (−z).
+                glow.Tri(V(0.08f, 1.15f, -0.07f), V(0.08f, 1.35f, -0.07f), V(-0.12f, 1.25f, -0.07f), C(0xFF, 0x6E, 0x5A), V(0, 1.25f, 0));
             }
             else
             {
                 glow.Quad(V(-0.18f, 1.16f, -0.07f), V(0.18f, 1.16f, -0.07f), V(0.18f, 1.38f, -0.07f), V(-0.18f, 1.38f, -0.07f), C(0x6E, 0xC8, 0xFF), V(0, 1.27f, 0));
-                glow.Tri(V(-0.1f, 1.16f, -0.07f), V(0.0f, 1.16f, -0.07f), V(-0.14f, 1.08f, -0.07f), C(0x6E, 0xC8, 0xFF), V(0, 1.2f, 0));
+                glow.Tri(V(0.1f, 1.16f, -0.07f), V(0.0f, 1.16f, -0.07f), V(0.14f, 1.08f, -0.07f), C(0x6E, 0xC8, 0xFF), V(0, 1.2f, 0));
             }
         });
     }
