@@ -55,7 +55,6 @@ public sealed class PortalJourneyTests
         Assert.True(Mean(inside, 20, 160, 100, 60) < 0.45f, "the world's sky overhead, not the park's");
 
         // The film sign plays the video on its screen; the comment sign opens the panel, where a preset is sent.
-        File.WriteAllText(Shot("log").Replace(".png", ".txt"), app.Output);
         app.Do("tap3d switch_movie");
         app.Do("sleep 2");
         app.Do("turn 25 0");

@@ -48,7 +48,7 @@ public static class PortalWorlds
         var picture = new ModelBuilder("video", seed + 7) { NodeMatrix = Matrix4x4.CreateScale(ScreenSize.X, ScreenSize.Y, 1) * Matrix4x4.CreateTranslation(ScreenCentre) * place };
         var look = suffix switch
         {
-            "afanda" => new Look(C(0x0C, 0x0A, 0x26), C(0x3A, 0x2A, 0x66), C(0x12, 0x10, 0x22), C(0x4B, 0x46, 0x5E), C(0x6F, 0xF0, 0xE8), C(0x2C, 0x2A, 0x3C)),
+            "afanda" => new Look(C(0x0C, 0x0A, 0x26), C(0x3A, 0x2A, 0x66), C(0x12, 0x10, 0x22), C(0x8E, 0x88, 0xAE), C(0x6F, 0xF0, 0xE8), C(0x2C, 0x2A, 0x3C)),
             "lc" => new Look(C(0x4F, 0x8F, 0xE0), C(0xE8, 0xF1, 0xF6), C(0xF4, 0xF6, 0xF8), C(0xF3, 0xEE, 0xE0), C(0xB5, 0x45, 0x2F), C(0x9A, 0x6B, 0x45)),
             _ => new Look(C(0x24, 0x2E, 0x66), C(0xFF, 0xB8, 0x78), C(0x6A, 0x4A, 0x38), C(0xB5, 0x45, 0x2F), C(0xD9, 0xAE, 0x5C), C(0x7A, 0x4A, 0x2E)),
         };
@@ -320,9 +320,9 @@ public static class PortalWorlds
             if (i % 3 == 0) Pine(m, at, m.Noise.Range(0.9f, 1.3f));
             else Tree(m, at, m.Noise.Range(0.7f, 1.1f), i % 3 == 1 ? Leaf : Blossom);
         }
-        foreach (var x in new[] { -1.1f, 1.1f })
+        foreach (var x in new[] { -2.2f, 2.2f })
             for (int k = 0; k < 2; k++)
-                m.At(V(x, 0, 4 + k * 2.5f), () => Lantern(m, 1.2f));
+                m.At(V(x, 0, 6.5f + k * 3f), 0, 0.8f, () => Lantern(m, 1.4f));
         // Kites and birds' specks in the air over the lake.
         glow.At(V(-3, 6, 13), 20, 1, () => glow.Quad(V(0, -0.5f, 0), V(0.4f, 0, 0), V(0, 0.6f, 0), V(-0.4f, 0, 0), Lacquer, V(0, 0, 0.5f)));
         glow.At(V(4, 7.5f, 15), -15, 1, () => glow.Quad(V(0, -0.5f, 0), V(0.4f, 0, 0), V(0, 0.6f, 0), V(-0.4f, 0, 0), Gold, V(0, 0, 0.5f)));
@@ -345,11 +345,17 @@ public static class PortalWorlds
         m.Disc(V(0, 0.005f, 10), 12.2f, 48, Earth);
         m.Disc(V(0, 0.01f, 10), 11.6f, 48, Paving);
         Path(m, [V(0, 0.02f, -2), V(0, 0.02f, 3)], 1.4f);
+        // Rings of paving in two tones and a red carpet from the door to the main hall, edged in gold.
+        for (int ring = 0; ring < 5; ring++) m.Disc(V(0, 0.012f + ring * 0.004f, 10), 11f - ring * 2.1f, 48, ring % 2 == 0 ? Sand : Paving);
+        m.Strip([V(0, 0.02f, -0.5f), V(0, 0.02f, 10)], 1.5f, gold, 0.02f);
+        m.Strip([V(0, 0.02f, -0.5f), V(0, 0.02f, 10)], 1.2f, red, 0.026f);
         // The dome: ribs of gold from the rim to a crown ring high above, the crown glowing.
         const int ribs = 16;
         for (int i = 0; i < ribs; i++)
         {
             float a = i * MathF.Tau / ribs;
+            // The dome stays open towards the door, so the ribs never stand in its way.
+            if (MathF.Sin(a) < -0.8f) continue;
             var points = new List<Vector3>();
             for (int k = 0; k <= 10; k++)
             {
