@@ -80,6 +80,10 @@ public sealed class PortalDoorTests : IDisposable
             var world = draws.Where(d => mWorld.portal!.materials.Contains(d.Material)).ToArray();
             Assert.NotEmpty(world);
             Assert.All(world, d => Assert.Equal(new StencilState(compare, Portal.DoorMark, false), d.Material.Stencil));
+            // The door's frame belongs to both worlds: it tests nothing.
+            var doorFrame = mWorld.portal!.GetComponent<MeshRenderer>()!.Material!;
+            Assert.Contains(draws, d => d.Material == doorFrame);
+            Assert.True(doorFrame.Stencil.IsOff, "the frame is seen from either side");
             var mask = Array.FindIndex(draws, d => d.Material.Stencil.WriteReference);
             Assert.True(mask >= 0 && mask < Array.FindIndex(draws, d => mWorld.portal!.materials.Contains(d.Material)), "the door's mask draws before the world");
         }
@@ -127,6 +131,35 @@ public sealed class PortalDoorTests : IDisposable
         Assert.False(video.GameObject.ActiveSelf);
         }
         finally { Engine.Media.VideoPlayer.SourceFactory = factory; }
+    }
+
+    [Fact]
+    public void A_broken_video_file_logs_and_leaves_the_world_going()
+    {
+        var camera = mDevice.GetComponent<Camera>()!;
+        mWorld.GameObject.SetActive(true);
+        Stand(new Vector3(0, 1.5f, 1.2f));
+        mApp.Step();
+        var broken = Path.Combine(mApp.DataFolder, "broken.mp4");
+        File.WriteAllBytes(broken, [0, 0, 0, 24, 1, 2, 3]);
+        mWorld.video!.Url = broken;
+        var factory = Engine.Media.VideoPlayer.SourceFactory;
+        Engine.Media.VideoPlayer.SourceFactory = path => Engine.Media.FfmpegVideoSource.Open(path);
+        using var log = Log.Capture();
+        try
+        {
+            var onSwitch = camera.WorldToScreenPoint(mWorld.switch_movie!.Transform.Position);
+            mApp.Game.Input.FeedTouch(0, TouchPhase.Began, new Vector2(onSwitch.X, onSwitch.Y));
+            mApp.Step();
+            mApp.Game.Input.FeedTouch(0, TouchPhase.Ended, new Vector2(onSwitch.X, onSwitch.Y));
+            mApp.Step(5);
+        }
+        finally { Engine.Media.VideoPlayer.SourceFactory = factory; }
+        Assert.False(mWorld.video.IsPlaying);
+        Assert.True(log.Contains("[Video] cannot play"), "the broken file is logged");
+        // The door still switches the view when the visitor walks through it.
+        Walk(new Vector3(0, 1.5f, -2));
+        Assert.Equal([Portal.StencilNotEqual], Tests);
     }
 
     /// <summary>A ten-second grey clip of 4×4 pictures at 30 a second.</summary>
