@@ -155,6 +155,10 @@ public sealed class ScriptRunner : IFrameSystem
             case "step":
                 Engine.Device.SimArKeys.Step(Engine.Device.SimDevice.Of(game), Seconds(w[1]));
                 return true;
+            case "turn":
+                // "turn DEGREES [PITCH]": the phone turns on the spot (clockwise), optionally tilted to PITCH.
+                Engine.Device.SimArKeys.Turn(Engine.Device.SimDevice.Of(game), Seconds(w[1]), w.Length > 2 ? (float)Seconds(w[2]) : null);
+                return true;
             case "fps":
                 // Frames drawn over the given seconds of real time, with the draw list's size.
                 var window = mWindow ?? throw new InvalidOperationException("no window");

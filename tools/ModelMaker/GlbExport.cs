@@ -15,10 +15,12 @@ public static class GlbExport
         var model = ModelRoot.CreateModel();
         var scene = model.UseScene("garden");
         var material = Painted(model);
+        Material? glow = null;
         foreach (var part in parts)
         {
             var node = scene.CreateNode(part.Name);
-            if (part.TriangleCount > 0) node.Mesh = MeshOf(model, material, part);
+            if (!part.NodeMatrix.IsIdentity) node.LocalMatrix = part.NodeMatrix;
+            if (part.TriangleCount > 0) node.Mesh = MeshOf(model, part.Unlit ? glow ??= Unlit(model) : material, part);
         }
         model.MergeBuffers();
         return model.WriteGLB().ToArray();
@@ -38,6 +40,20 @@ public static class GlbExport
         var metal = material.FindChannel("MetallicRoughness");
         if (metal != null) metal.Value.SetFactor("MetallicFactor", 0f);
         return material;
+    }
+
+    /// <summary>The material of unlit parts, seen from both sides (a sky dome is seen from within).</summary>
+    static Material Unlit(ModelRoot model)
+    {
+        var glow = model.CreateMaterial("glow");
+        glow.InitializeUnlit();
+        glow.DoubleSided = true;
+        if (glow.FindChannel("BaseColor") is { } channel)
+        {
+            var c = channel;
+            c.Color = Vector4.One;
+        }
+        return glow;
     }
 
     /// <summary>A part's flat-shaded triangles as one primitive.</summary>
@@ -89,4 +105,7 @@ public static class GlbExport
     public static byte[] Garden(string key) => Write(GardenModels.Garden(key), GardenModels.Show(key));
 
     public static byte[] Mini(string key) => Write(GardenModels.Mini(key));
+
+    /// <summary>A portal's world: its sky dome, scenery, glowing parts, door frame, switches and video screen.</summary>
+    public static byte[] Portal(string suffix) => Write(PortalWorlds.Build(suffix));
 }

@@ -30,6 +30,12 @@ public sealed class ModelBuilder
 
     public Noise Noise => mNoise;
 
+    /// <summary>Where the part's node stands (its geometry is in the node's own coordinates).</summary>
+    public Matrix4x4 NodeMatrix { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Drawn as painted, without light: skies and things that glow by themselves.</summary>
+    public bool Unlit { get; set; }
+
     /// <summary>How much each face's colour wobbles; flat ground is painted evenly.</summary>
     public float Wobble { get; set; } = 0.07f;
 

@@ -32,8 +32,8 @@ public sealed class SimArKeys(SimDevice device) : IFrameSystem
         {
             if (input.GetKeyDown(Key.Up)) forward += StepMetres;
             if (input.GetKeyDown(Key.Down)) forward -= StepMetres;
-            if (input.GetKeyDown(Key.Left)) Turn(-TurnDegrees);
-            if (input.GetKeyDown(Key.Right)) Turn(TurnDegrees);
+            if (input.GetKeyDown(Key.Left)) Turn(device, -TurnDegrees);
+            if (input.GetKeyDown(Key.Right)) Turn(device, TurnDegrees);
         }
         // The synthetic head before the front camera turns with J/L (yaw), I/K (pitch) and U/O (roll).
         var head = game.GetSystem<SimFrontCamera>()?.Heads.FirstOrDefault();
@@ -51,12 +51,6 @@ public sealed class SimArKeys(SimDevice device) : IFrameSystem
         if (forward != 0) Step(device, forward);
     }
 
-    void Turn(double degrees)
-    {
-        device.Compass.Follow = null;
-        device.Compass.Turn(degrees);
-    }
-
     /// <summary>Moves the phone along its heading, keeping the heading.</summary>
     public static void Step(SimDevice device, double metres)
     {
@@ -65,6 +59,14 @@ public sealed class SimArKeys(SimDevice device) : IFrameSystem
         double rad = heading * Math.PI / 180;
         device.Location.Move(metres * Math.Sin(rad), metres * Math.Cos(rad));
         device.Compass.TrueHeading = heading;
+    }
+
+    /// <summary>Turns the phone on the spot by some degrees clockwise, and tilts it to a pitch when one is given.</summary>
+    public static void Turn(SimDevice device, double degrees, float? pitch = null)
+    {
+        device.Compass.Follow = null;
+        device.Compass.Turn(degrees);
+        if (pitch is { } p) device.Phone.Pitch = p;
     }
 
     /// <summary>Stands the phone at a place facing a heading (degrees clockwise from north), held level unless a pitch is given.</summary>

@@ -107,7 +107,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
     }
 
     /// <summary>Builds the park into the camera's scene, placed in this session's frame, and gives the camera a sky.</summary>
-    public void Attach(Camera camera)
+    public void Attach(Camera camera, int layer = LayerMask.Default)
     {
         var park = Park;
         camera.BackgroundColor = Sky;
@@ -116,12 +116,19 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
         if (mParkRoot != null) EngineObject.DestroyImmediate(mParkRoot);
         mParkRoot = new GameObject("SimWorld");
         park.Build(mParkRoot.Transform);
+        if (layer != LayerMask.Default) SetLayer(mParkRoot.Transform, layer);
         PlaceParkRoot();
         var settings = Game.Current.RenderSettings;
         settings.Fog = true;
         settings.FogColor = Sky;
         settings.FogStart = 40;
         settings.FogEnd = 260;
+    }
+
+    static void SetLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     void PlaceParkRoot()

@@ -54,7 +54,7 @@ public sealed class FfmpegClipEncoder : IClipEncoder
 
     IEnumerable<IVideoFrame> Frames()
     {
-        foreach (var rgba in mFrames.GetConsumingEnumerable()) yield return new RgbaFrame(rgba, mWidth, mHeight);
+        foreach (var rgba in mFrames.GetConsumingEnumerable()) yield return new RgbaVideoFrame(rgba, mWidth, mHeight);
     }
 
     int mFramesAdded;
@@ -138,16 +138,5 @@ public sealed class FfmpegClipEncoder : IClipEncoder
         foreach (var s in samples) w.Write((short)Math.Clamp(s * 32767f, -32768f, 32767f));
         w.Flush();
         return m.ToArray();
-    }
-
-    sealed class RgbaFrame(byte[] rgba, int width, int height) : IVideoFrame
-    {
-        public int Width => width;
-        public int Height => height;
-        public string PixelFormat => "rgba";
-
-        public void Serialize(Stream pipe) => pipe.Write(rgba, 0, width * height * 4);
-
-        public Task SerializeAsync(Stream pipe, CancellationToken token) => pipe.WriteAsync(rgba, 0, width * height * 4, token);
     }
 }

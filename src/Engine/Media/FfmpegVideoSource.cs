@@ -30,7 +30,10 @@ public sealed class FfmpegVideoSource : IVideoSource
     {
         try
         {
-            var info = FFProbe.Analyse(path);
+            // A film served by the park streams straight from its address; ffmpeg reads it with ranged requests.
+            var info = Uri.TryCreate(path, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+                ? FFProbe.Analyse(url)
+                : FFProbe.Analyse(path);
             var video = info.PrimaryVideoStream;
             int videoWidth = Convert.ToInt32(video?.Width ?? 0), videoHeight = Convert.ToInt32(video?.Height ?? 0);
             if (videoWidth <= 0 || videoHeight <= 0) return null;

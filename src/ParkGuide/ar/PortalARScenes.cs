@@ -31,6 +31,8 @@ public static class PortalARScenes
         controller.Session = session;
 
         var camera = ARMarkers.TrackedCamera(root, session);
+        // The park is the camera's picture: drawn behind, so a door's world covers it wherever the world shows.
+        camera.GetComponent<ArCameraDriver>()!.PictureBehind = true;
         // The door's trigger catches the camera by its own collider; ray casts pass through both.
         camera.GameObject.Layer = LayerMask.IgnoreRaycast;
         camera.GameObject.AddComponent<SphereCollider>().Radius = CameraColliderRadius;

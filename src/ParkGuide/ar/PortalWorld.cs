@@ -18,8 +18,8 @@ public sealed class PortalWorld : Component
     public void Init(ScenicInfo info, Camera? cam)
     {
         mScenicInfo = info;
-        // A world asset that carries only this component gets its door and scenery from our own builder.
-        if (portal == null) PortalWorldArt.Build(this, info.id);
+        // A world asset that carries its model's parts by name is wired up here: door, switches, screen.
+        if (portal == null) PortalWorldRig.Build(this);
         if (portal != null && cam != null) portal.device = cam.Transform;
         var url = info.videolist is { Length: > 0 } list ? list[0]?.url : null;
         if (video == null || string.IsNullOrEmpty(url)) return;
@@ -31,8 +31,17 @@ public sealed class PortalWorld : Component
 
     public void SetMaterials(bool b) => portal?.SetMaterials(b);
 
+    /// <summary>The screen shows the player's picture once it has one.</summary>
+    void ShowPicture()
+    {
+        if (video?.Texture is not { } picture || video.GameObject.GetComponent<MeshRenderer>()?.Material is not { } screen || screen.Texture == picture) return;
+        screen.Texture = picture;
+        screen.BaseColor = Color.White;
+    }
+
     protected override void Update()
     {
+        ShowPicture();
         var g = Game.Current;
         if (g.Input.TouchCount == 0 || Camera.Main is not { } camera) return;
         if (!Physics.Raycast(camera.ScreenPointToRay(g.Input.GetTouch(0).Position), out var hit)) return;

@@ -57,6 +57,9 @@ public static class ContentBuilder
                 var tune = request.Parts.Skip(2).Select(p => int.Parse(p, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
                 stream.Write(SongTrack.Write(seconds, tune, layers));
                 break;
+            case ContentKind.PortalFilm:
+                stream.Write(Film(request));
+                break;
             case ContentKind.FaceModel:
                 // Our own 68-point face model, in its small text form.
                 stream.Write(Engine.Device.FaceModel68.FileBytes());
@@ -64,6 +67,20 @@ public static class ContentBuilder
             default:
                 WriteBundle(stream, AssetsOf(request));
                 break;
+        }
+    }
+
+    /// <summary>The film's MP4, or nothing when ffmpeg fails here: the app logs the broken video and goes on.</summary>
+    private static byte[] Film(ContentRequest request)
+    {
+        try
+        {
+            return ParkFilms.PortalFilms.Mp4(request.Parts[0]);
+        }
+        catch (IOException e)
+        {
+            Engine.Log.Error($"[content] film {request.FileName} not made: {e.Message}");
+            return [];
         }
     }
 
@@ -77,9 +94,7 @@ public static class ContentBuilder
                 assets.AddRange(GardenAssets.Of(request));
                 break;
             case ContentKind.PortalBundle:
-                assets.Add(Prefab("portal_world", PrefabComponent.Of("PortalWorld"), PrefabNode.Of("world"), PrefabNode.Of("videos")));
-                assets.Add(Prefab("portal_barrage", PrefabComponent.Of("UIBarrage"), PrefabNode.Of("text", PrefabComponent.Of("Text"))));
-                assets.Add(Picture("sky", request.Title + "天空", 64));
+                assets.AddRange(PortalAssets.Of(request));
                 break;
             case ContentKind.RecipeBundle:
                 var items = request.Parts[1];

@@ -10,6 +10,8 @@ public enum ContentKind
     PropBundle,
     /// <summary>A song track or its accompaniment (MP3).</summary>
     Song,
+    /// <summary>A portal's short film (MP4), painted and encoded through ffmpeg.</summary>
+    PortalFilm,
     /// <summary>The face-landmark model file of the fixed listed size.</summary>
     FaceModel,
 }

@@ -223,6 +223,18 @@ public static class ParkScenics
         }
     }
 
+    private static readonly Lazy<bool> FilmsCanBeMade = new(() =>
+    {
+        bool available = Engine.Media.FfmpegClipEncoder.IsAvailable();
+        if (!available) Engine.Log.Warning("[content] no ffmpeg on this machine: the portals list no video");
+        return available;
+    });
+
+    /// <summary>The portal's film, painted and encoded here; empty when this machine cannot encode it.</summary>
+    private static string FilmUrl(ContentPlan plan, string suffix, string name) => FilmsCanBeMade.Value
+        ? plan.File(new ContentRequest($"video_{suffix}.mp4", ContentKind.PortalFilm, name + "导览短片", [suffix]), _ => { })
+        : "";
+
     private static IEnumerable<ScenicRecord> BuildPortals(ContentPlan plan, long contentStamp)
     {
         (string Id, string Suffix, string Name, string Place, string Introduce)[] portals =
@@ -259,7 +271,7 @@ public static class ParkScenics
                         Description = "传送门内循环播放的导览短片。",
                         Type = 1,
                         Cover = plan.Cover($"cover_video_{suffix}.png", name + "导览短片"),
-                        Url = "",
+                        Url = FilmUrl(plan, suffix, name),
                         Ctime = Created,
                         Mtime = Created,
                     },

@@ -95,4 +95,28 @@ public sealed class SimArSessionTests : IDisposable
 
     static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.01f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_picture_drawn_behind_the_scene_has_a_camera_of_its_own_that_sees_only_the_park()
+    {
+        var layout = new SimParkLayout { Origin = new GeoPoint(41.86, 112.85) };
+        layout.Trees.Add(new SimParkLayout.Tree(new Vector2(0, 5), 4));
+        mSession.Park = new SimParkWorld(layout);
+        var cameraObject = new GameObject("ARCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<ArCameraDriver>().Session = mSession;
+        cameraObject.GetComponent<ArCameraDriver>()!.PictureBehind = true;
+        var content = new GameObject("content");
+        content.AddComponent<MeshFilter>().Mesh = MeshShapes.Box(Vector3.One);
+        content.AddComponent<MeshRenderer>();
+        mGame.Step(Frame);
+
+        var picture = Assert.Single(Camera.AllCameras, c => c != camera);
+        Assert.True(picture.Depth < camera.Depth, "the picture draws first");
+        Assert.Equal(Rendering.CameraClearFlags.Depth, camera.ClearFlags);
+        var park = Assert.Single(mGame.Scenes.ActiveScene.RootObjects, o => o.Name == "SimWorld").GetComponentsInChildren<MeshRenderer>();
+        Assert.NotEmpty(park);
+        Assert.All(park, r => Assert.True((picture.CullingMask & (1 << r.GameObject.Layer)) != 0 && (camera.CullingMask & (1 << r.GameObject.Layer)) == 0));
+        Assert.True((picture.CullingMask & (1 << content.Layer)) == 0 && (camera.CullingMask & (1 << content.Layer)) != 0, "the scene's content only on the scene's camera");
+    }
 }
