@@ -19,6 +19,5 @@ public static class BuiltInResources
         ScenicResources.Register(r);
         GamesResources.Register(r);
         NavigationResources.Register(r);
-        NavigateArt.Register(r);
     }
 }

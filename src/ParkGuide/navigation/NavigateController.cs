@@ -51,6 +51,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     protected override void Start()
     {
         ViewModelContext.Bus?.Subscribe(this);
+        NavigateBundle.Fetch();
         HttpHelper.PushNavigateUsed("导览");
         InvokeRepeating(nameof(RefreshNavigate), 0, RefreshSeconds, RefreshNavigate);
         ARManager.Instance?.GetCurrentLocation(_ => { });
@@ -127,8 +128,8 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         if (mArrowList.Count == 0) return;
         if (mNpcController == null)
         {
-            var prefab = AssetManager.Instance?.LoadModel(NavigateArt.NpcModel) ?? Resources.Load<Prefab>(Config.PREFIX_MODEL + NavigateArt.NpcModel);
-            mNpcController = prefab?.Instantiate(mArrowParent!.Transform).GetComponent<NavigateNpcController>();
+            mNpcController = NavigateBundle.Load(NavigateBundle.NpcModel)?.Instantiate(mArrowParent!.Transform).GetComponent<NavigateNpcController>();
+            if (mNpcController == null) Logger.Error("navigate: no guide model; the route has arrows only");
         }
         mNpcController?.Init(arcamera?.Transform, mArrowList, OnGuideDone);
     }
@@ -160,10 +161,10 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         mArrowParent = new GameObject("parent", parent: root);
         mArrowParent.Transform.LocalPosition = Vector3.Zero;
         mArrowParent.Transform.LocalRotation = Quaternion.Identity;
-        var prefab = Resources.Load<Prefab>(Config.PREFIX_MODEL + NavigateArt.ArrowModel);
+        var prefab = NavigateBundle.Load(NavigateBundle.ArrowModel);
         foreach (var a in route.Arrows)
         {
-            var arrow = prefab != null ? prefab.Instantiate(mArrowParent.Transform) : new GameObject(NavigateArt.ArrowModel, parent: mArrowParent.Transform);
+            var arrow = prefab != null ? prefab.Instantiate(mArrowParent.Transform) : new GameObject(NavigateBundle.ArrowModel, parent: mArrowParent.Transform);
             arrow.Transform.LocalPosition = a.position;
             arrow.Transform.LocalRotation = MathUtil.LookRotation(a.direction, Vector3.UnitY);
             mArrowList.Add(arrow.Transform);

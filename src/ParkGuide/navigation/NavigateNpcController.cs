@@ -47,8 +47,20 @@ public sealed class NavigateNpcController : Component
         public Vector3 At => seconds <= 0 ? to : Vector3.Lerp(from, to, Math.Clamp(Elapsed / seconds, 0, 1));
     }
 
+    /// <summary>The model's parts, found by name when the model did not set them.</summary>
+    void FindParts()
+    {
+        GameObject? Part(GameObject? set, string name) => set ?? Transform.Find(name)?.GameObject;
+        anim_idle = Part(anim_idle, nameof(anim_idle));
+        anim_walk = Part(anim_walk, nameof(anim_walk));
+        anim_comehere = Part(anim_comehere, nameof(anim_comehere));
+        anim_goodbye = Part(anim_goodbye, nameof(anim_goodbye));
+        anim_turn = Part(anim_turn, nameof(anim_turn));
+    }
+
     public void Init(Transform? camera, IReadOnlyList<Transform> arrowList, Action? onComplete)
     {
+        FindParts();
         mArCamera = camera;
         mArrowList = arrowList;
         mOnComplete = onComplete;

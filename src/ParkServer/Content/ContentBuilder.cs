@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 10;
+    public const int FormatVersion = 11;
 
     private const string ManifestName = "manifest.json";
 
@@ -95,6 +95,9 @@ public static class ContentBuilder
             case ContentKind.PropBundle:
                 assets.AddRange(PropAssets.Of(request));
                 break;
+            case ContentKind.NavigateBundle:
+                assets.AddRange(NavigateAssets.Of());
+                break;
             default:
                 throw new ArgumentException($"{request.Kind} is not a bundle", nameof(request));
         }
@@ -131,6 +134,7 @@ public static class ContentBuilder
         var document = new ObjectDocument(node.Name);
         if (node.Position is { } p) document.Position = [p.X, p.Y, p.Z];
         if (node.Scale is { } scale) document.Scale = [scale, scale, scale];
+        if (node.Yaw is { } yaw) document.Rotation = [0, yaw, 0];
         foreach (var component in node.Components)
         {
             var part = new ComponentDocument(component.Type);

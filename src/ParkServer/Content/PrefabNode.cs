@@ -13,4 +13,9 @@ public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Comp
     public float? Scale { get; init; }
 
     public PrefabNode Scaled(float scale) => this with { Scale = scale };
+
+    /// <summary>A turn about the vertical axis in degrees; none leaves the object unturned.</summary>
+    public float? Yaw { get; init; }
+
+    public PrefabNode Turned(float yawDegrees) => this with { Yaw = yawDegrees };
 }
