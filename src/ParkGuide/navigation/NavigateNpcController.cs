@@ -131,6 +131,7 @@ public sealed class NavigateNpcController : Component
         // A state of its own: no distance rule may turn the guide back to walking or beckoning.
         mNavigateNpcStatus = NavigateNpcStatus.GoodBye;
         mNpcTweener = null;
+        Brindo.Logger.Info("navigate: the guide waves goodbye at arrow " + mNpcPointIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(0.2f);
         var clip = PlayAnimation(anim_goodbye, AnimationWrapMode.Once);
         yield return new WaitForSeconds(clip?.Length ?? 0);

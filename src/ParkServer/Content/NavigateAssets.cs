@@ -15,7 +15,7 @@ public static class NavigateAssets
         var parts = NavigateModels.Clips.Select(clip => new PrefabNode("anim_" + clip,
         [
             PrefabComponent.Of("Model", ("model", guide)),
-            PrefabComponent.Of("Animation", ("model", guide), ("defaultClip", clip), ("playAutomatically", "false")),
+            PrefabComponent.Of("Animation", ("model", guide), ("defaultClip", clip)),
         ], []) { Yaw = clip == "walk" ? null : 180 }).ToArray();
         return
         [
