@@ -138,6 +138,12 @@ public sealed class ScriptRunner : IFrameSystem
             case "step":
                 Engine.Device.SimArKeys.Step(Engine.Device.SimDevice.Of(game), Seconds(w[1]));
                 return true;
+            case "turn":
+                // "turn DEGREES": the phone turns where it stands, clockwise seen from above.
+                var compass = Engine.Device.SimDevice.Of(game).Compass;
+                compass.Follow = null;
+                compass.TrueHeading += Seconds(w[1]);
+                return true;
             case "fps":
                 // Frames drawn over the given seconds of real time, with the draw list's size.
                 if (mPhase == 0)

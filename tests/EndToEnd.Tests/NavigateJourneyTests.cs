@@ -53,15 +53,18 @@ public sealed class NavigateJourneyTests
         }
         app.Do("screenshot " + mid);
 
-        // Ten metres sideways off the avenue: the next filter pass asks for a new route.
+        // Ten metres sideways off the avenue: the next filter pass asks for a new route; back on it, another.
         int before = RouteRequest.Matches(app.Output).Count;
-        app.Do("key alt+right");
-        app.Do("key alt+right");
+        app.Do("turn 90");
+        app.Do("step 10");
         app.Do("sleep 2");
         Assert.True(RouteRequest.Matches(app.Output).Count > before, "no new route after straying");
-        app.Do("key alt+left");
-        app.Do("key alt+left");
-        app.Do("sleep 4");
+        before = RouteRequest.Matches(app.Output).Count;
+        app.Do("step -10");
+        app.Do("turn -90");
+        app.Do("sleep 2");
+        Assert.True(RouteRequest.Matches(app.Output).Count > before, "no new route after coming back");
+        app.Do("sleep 2.5");
 
         // On to the gate, until the guide turns round to wave.
         for (int i = 0; i < 30 && !app.Output.Contains("the guide waves goodbye", StringComparison.Ordinal); i++)

@@ -80,12 +80,14 @@ public static class NavigateModels
             m.Ellipsoid(new Vector3(0.07f, 0.18f, 0.18f), new Vector3(0.04f, 0.05f, 0.015f), Sash, 6, 3);
         });
         var head = w.AddNode("head", body, new Vector3(0, 0.36f, 0));
-        Part(w, head, "face", m =>
+        var c = new Vector3(0, 0.21f, 0);
+        // The face glows a little of its own, so it stays bright with the sun behind the guide.
+        Part(w, head, "face", m => m.Ellipsoid(c, new Vector3(0.2f, 0.19f, 0.18f), Skin, 16, 8), glow: 0.3f);
+        Part(w, head, "hair", m =>
         {
-            var c = new Vector3(0, 0.21f, 0);
-            m.Ellipsoid(c, new Vector3(0.2f, 0.19f, 0.18f), Skin, 16, 8);
             // Hair: a cap over the top and back, a fringe, and two round buns.
             m.Ellipsoid(c + new Vector3(0, 0.06f, -0.05f), new Vector3(0.21f, 0.17f, 0.17f), Hair, 16, 6);
+            m.Ellipsoid(c + new Vector3(0, -0.03f, -0.07f), new Vector3(0.195f, 0.165f, 0.14f), Hair, 16, 6);
             m.Ellipsoid(c + new Vector3(0, 0.11f, 0.115f), new Vector3(0.15f, 0.05f, 0.06f), Hair, 10, 4);
             m.Ellipsoid(c + new Vector3(-0.15f, 0.15f, -0.02f), new Vector3(0.07f, 0.07f, 0.07f), Hair, 8, 5);
             m.Ellipsoid(c + new Vector3(0.15f, 0.15f, -0.02f), new Vector3(0.07f, 0.07f, 0.07f), Hair, 8, 5);
@@ -156,11 +158,13 @@ public static class NavigateModels
     /// <summary>The hips' height: the legs hang from here and the body stands on it.</summary>
     const float Hip = 0.3f;
 
-    static void Part(GlbWriter w, Node node, string name, Action<MeshBuilder> shape)
+    static void Part(GlbWriter w, Node node, string name, Action<MeshBuilder> shape, float glow = 0)
     {
         var m = new MeshBuilder();
         shape(m);
-        w.AddMesh(node, m.ToMesh(name), new Material(name, MaterialShader.VertexColor));
+        var material = new Material(name, MaterialShader.VertexColor);
+        if (glow > 0) material.EmissionColor = new Color(Skin.R * glow, Skin.G * glow, Skin.B * glow);
+        w.AddMesh(node, m.ToMesh(name), material);
     }
 
     /// <summary>An upright tapering drum from <paramref name="bottom"/>, its sides shaded darker at the foot.</summary>

@@ -24,7 +24,7 @@ public static class NavigateBundle
     public static void Fetch()
     {
         var bundles = AssetBundleManager.Instance;
-        if (sFetched || bundles == null) return;
+        if (bundles == null || (sFetched && bundles.ExistBundle(BundleName))) return;
         AssetBundleManager.GetBytes(Url(), body =>
         {
             if (body.Length == 0)

@@ -198,16 +198,18 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     void ShowDirectionArrow()
     {
         if (mNpcController == null || arcamera == null || directions.Length < 3) return;
-        var local = arcamera.Transform.InverseTransformPoint(mNpcController.Transform.Position);
-        int where;
-        if (local.Z <= 0) where = 3;
-        else
-        {
-            float half = MathF.Tan(arcamera.FieldOfView * MathF.PI / 360) * arcamera.Aspect;
-            float x = 0.5f + local.X / local.Z / (2 * half);
-            where = x < 0 ? 1 : x > 1 ? 2 : 0;
-        }
+        int where = DirectionOf(arcamera, mNpcController.Transform.Position);
         for (int k = 0; k < 3; k++) directions[k].SetActive(where == k + 1);
+    }
+
+    /// <summary>Where a point lies for the camera: 0 in the picture, 1 off to the left, 2 off to the right, 3 behind.</summary>
+    public static int DirectionOf(Camera camera, Vector3 point)
+    {
+        var local = camera.Transform.InverseTransformPoint(point);
+        if (local.Z <= 0) return 3;
+        float half = MathF.Tan(camera.FieldOfView * MathF.PI / 360) * camera.Aspect;
+        float x = 0.5f + local.X / local.Z / (2 * half);
+        return x < 0 ? 1 : x > 1 ? 2 : 0;
     }
 
     /// <summary>The nearest recognisable spot: its hint now, its signboards once the sparse maps are in the build.</summary>

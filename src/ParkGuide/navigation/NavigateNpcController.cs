@@ -181,8 +181,9 @@ public sealed class NavigateNpcController : Component
         anim.SetActive(true);
         mShown = anim;
         var player = anim.GetComponent<Engine.Animation>();
-        var name = player?.DefaultClip ?? player?.Clips.FirstOrDefault()?.Name;
-        var clip = name == null ? null : player!.GetClip(name);
+        // A part plays the clip named as the part ("anim_walk": "walk"), else its default clip.
+        var own = anim.Name.StartsWith("anim_", StringComparison.Ordinal) ? anim.Name["anim_".Length..] : anim.Name;
+        var clip = player?.GetClip(own) ?? (player?.DefaultClip is { } name ? player.GetClip(name) : null);
         if (clip == null) return null;
         clip.WrapMode = mode;
         player!.Play(clip.Name);
