@@ -19,7 +19,6 @@ public static class BuiltInResources
         ScenicResources.Register(r);
         GamesResources.Register(r);
         NavigationResources.Register(r);
-        NavigateArt.Register(r);
         EffectComponentTypes.Register(Engine.Bundles.ComponentTypeRegistry.Default);
     }
 }

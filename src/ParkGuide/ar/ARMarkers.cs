@@ -30,12 +30,20 @@ public static class ARMarkers
     /// <summary>The sun, and a thin box the screen-centre ray hits once the tracker has found the floor.</summary>
     public static GameObject SunAndPlane(GameObject root)
     {
-        var sun = new GameObject("Sun", parent: root.Transform);
-        sun.AddComponent<Light>().Intensity = 0.62f;
-        sun.Transform.Rotation = MathUtil.FromEuler(50, -30, 0);
+        Sun(root);
         var plane = new GameObject("Plane", parent: root.Transform);
         plane.AddComponent<BoxCollider>().Size = new Vector3(1, 0.001f, 1);
         return plane;
+    }
+
+    /// <summary>The sun of the AR scenes, high in the south-west.</summary>
+    public static Light Sun(GameObject root)
+    {
+        var sun = new GameObject("Sun", parent: root.Transform);
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 0.62f;
+        sun.Transform.Rotation = MathUtil.FromEuler(50, -30, 0);
+        return light;
     }
 
     /// <summary>A flat ring lying on the floor.</summary>

@@ -51,6 +51,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     protected override void Start()
     {
         ViewModelContext.Bus?.Subscribe(this);
+        NavigateBundle.Fetch();
         HttpHelper.PushNavigateUsed("导览");
         InvokeRepeating(nameof(RefreshNavigate), 0, RefreshSeconds, RefreshNavigate);
         ARManager.Instance?.GetCurrentLocation(_ => { });
@@ -127,8 +128,8 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         if (mArrowList.Count == 0) return;
         if (mNpcController == null)
         {
-            var prefab = AssetManager.Instance?.LoadModel(NavigateArt.NpcModel) ?? Resources.Load<Prefab>(Config.PREFIX_MODEL + NavigateArt.NpcModel);
-            mNpcController = prefab?.Instantiate(mArrowParent!.Transform).GetComponent<NavigateNpcController>();
+            mNpcController = NavigateBundle.Load(NavigateBundle.NpcModel)?.Instantiate(mArrowParent!.Transform).GetComponent<NavigateNpcController>();
+            if (mNpcController == null) Logger.Error("navigate: no guide model; the route has arrows only");
         }
         mNpcController?.Init(arcamera?.Transform, mArrowList, OnGuideDone);
     }
@@ -160,10 +161,10 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         mArrowParent = new GameObject("parent", parent: root);
         mArrowParent.Transform.LocalPosition = Vector3.Zero;
         mArrowParent.Transform.LocalRotation = Quaternion.Identity;
-        var prefab = Resources.Load<Prefab>(Config.PREFIX_MODEL + NavigateArt.ArrowModel);
+        var prefab = NavigateBundle.Load(NavigateBundle.ArrowModel);
         foreach (var a in route.Arrows)
         {
-            var arrow = prefab != null ? prefab.Instantiate(mArrowParent.Transform) : new GameObject(NavigateArt.ArrowModel, parent: mArrowParent.Transform);
+            var arrow = prefab != null ? prefab.Instantiate(mArrowParent.Transform) : new GameObject(NavigateBundle.ArrowModel, parent: mArrowParent.Transform);
             arrow.Transform.LocalPosition = a.position;
             arrow.Transform.LocalRotation = MathUtil.LookRotation(a.direction, Vector3.UnitY);
             mArrowList.Add(arrow.Transform);
@@ -197,16 +198,18 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     void ShowDirectionArrow()
     {
         if (mNpcController == null || arcamera == null || directions.Length < 3) return;
-        var local = arcamera.Transform.InverseTransformPoint(mNpcController.Transform.Position);
-        int where;
-        if (local.Z <= 0) where = 3;
-        else
-        {
-            float half = MathF.Tan(arcamera.FieldOfView * MathF.PI / 360) * arcamera.Aspect;
-            float x = 0.5f + local.X / local.Z / (2 * half);
-            where = x < 0 ? 1 : x > 1 ? 2 : 0;
-        }
+        int where = DirectionOf(arcamera, mNpcController.Transform.Position);
         for (int k = 0; k < 3; k++) directions[k].SetActive(where == k + 1);
+    }
+
+    /// <summary>Where a point lies for the camera: 0 in the picture, 1 off to the left, 2 off to the right, 3 behind.</summary>
+    public static int DirectionOf(Camera camera, Vector3 point)
+    {
+        var local = camera.Transform.InverseTransformPoint(point);
+        if (local.Z <= 0) return 3;
+        float half = MathF.Tan(camera.FieldOfView * MathF.PI / 360) * camera.Aspect;
+        float x = 0.5f + local.X / local.Z / (2 * half);
+        return x < 0 ? 1 : x > 1 ? 2 : 0;
     }
 
     /// <summary>The nearest recognisable spot: its hint now, its signboards once the sparse maps are in the build.</summary>

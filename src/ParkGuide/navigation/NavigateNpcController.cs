@@ -47,8 +47,20 @@ public sealed class NavigateNpcController : Component
         public Vector3 At => seconds <= 0 ? to : Vector3.Lerp(from, to, Math.Clamp(Elapsed / seconds, 0, 1));
     }
 
+    /// <summary>The model's parts, found by name when the model did not set them.</summary>
+    void FindParts()
+    {
+        GameObject? Part(GameObject? set, string name) => set ?? Transform.Find(name)?.GameObject;
+        anim_idle = Part(anim_idle, nameof(anim_idle));
+        anim_walk = Part(anim_walk, nameof(anim_walk));
+        anim_comehere = Part(anim_comehere, nameof(anim_comehere));
+        anim_goodbye = Part(anim_goodbye, nameof(anim_goodbye));
+        anim_turn = Part(anim_turn, nameof(anim_turn));
+    }
+
     public void Init(Transform? camera, IReadOnlyList<Transform> arrowList, Action? onComplete)
     {
+        FindParts();
         mArCamera = camera;
         mArrowList = arrowList;
         mOnComplete = onComplete;
@@ -119,6 +131,7 @@ public sealed class NavigateNpcController : Component
         // A state of its own: no distance rule may turn the guide back to walking or beckoning.
         mNavigateNpcStatus = NavigateNpcStatus.GoodBye;
         mNpcTweener = null;
+        Brindo.Logger.Info("navigate: the guide waves goodbye at arrow " + mNpcPointIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         yield return new WaitForSeconds(0.2f);
         var clip = PlayAnimation(anim_goodbye, AnimationWrapMode.Once);
         yield return new WaitForSeconds(clip?.Length ?? 0);
@@ -168,8 +181,9 @@ public sealed class NavigateNpcController : Component
         anim.SetActive(true);
         mShown = anim;
         var player = anim.GetComponent<Engine.Animation>();
-        var name = player?.DefaultClip ?? player?.Clips.FirstOrDefault()?.Name;
-        var clip = name == null ? null : player!.GetClip(name);
+        // A part plays the clip named as the part ("anim_walk": "walk"), else its default clip.
+        var own = anim.Name.StartsWith("anim_", StringComparison.Ordinal) ? anim.Name["anim_".Length..] : anim.Name;
+        var clip = player?.GetClip(own) ?? (player?.DefaultClip is { } name ? player.GetClip(name) : null);
         if (clip == null) return null;
         clip.WrapMode = mode;
         player!.Play(clip.Name);

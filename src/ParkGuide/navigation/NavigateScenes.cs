@@ -16,17 +16,15 @@ public static class NavigateScenes
         var session = ArPlatform.Session(game);
         if (!session.IsRunning) session.Start();
         var sceneRoot = new GameObject("ARNavigateScene");
-        var cameraObject = new GameObject("ARCamera", parent: sceneRoot.Transform) { Tag = Camera.MainCameraTag };
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.NearClipPlane = 0.05f;
-        camera.FarClipPlane = 400f;
-        cameraObject.AddComponent<ArCameraDriver>().Session = session;
+        var camera = ARMarkers.TrackedCamera(sceneRoot, session);
+        ARMarkers.Sun(sceneRoot);
 
         var controller = sceneRoot.AddComponent<NavigateController>();
         controller.arcamera = camera;
         controller.root = new GameObject("root", parent: sceneRoot.Transform).Transform;
 
-        var screen = new GameObject("navigate_screen", ui: true, parent: sceneRoot.Transform);
+        // A root object of its own: only a root canvas is fitted to the window.
+        var screen = new GameObject("navigate_screen", ui: true);
         screen.AddComponent<Canvas>().SortingOrder = -10;
         var top = Node(screen.Transform, "top");
         top.RectTransform!.Place(Top, new Vector2(750, 150), Vector2.Zero, new Vector2(0.5f, 1));

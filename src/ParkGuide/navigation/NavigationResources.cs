@@ -1,11 +1,15 @@
 using System.Numerics;
 using Engine;
+using Engine.Bundles;
 using Engine.UI;
 using static ParkGuide.UIFactory;
 
 namespace ParkGuide;
 
-/// <summary>The screen resources of the walking navigation: the destination search and its rows.</summary>
+/// <summary>
+/// The screen resources of the walking navigation: the destination search and its rows; and the guide's component,
+/// so the navigation bundle can carry it.
+/// </summary>
 public static class NavigationResources
 {
     public const float BarHeight = 110;
@@ -15,6 +19,8 @@ public static class NavigationResources
         void Prefab(string name, Action<GameObject> build) => r.RegisterPrefab(Config.PREFIX_UI + name, build, ui: true);
         Prefab(UIName.UI_Search, BuildSearch);
         Prefab(UIName.UI_Sreach_Item, BuildSearchItem);
+        if (!ComponentTypeRegistry.Default.Contains(nameof(NavigateNpcController)))
+            ComponentTypeRegistry.Default.Register<NavigateNpcController>(nameof(NavigateNpcController));
     }
 
     static void BuildSearch(GameObject root)

@@ -110,6 +110,9 @@ public static class ContentBuilder
             case ContentKind.PropBundle:
                 assets.AddRange(PropAssets.Of(request));
                 break;
+            case ContentKind.NavigateBundle:
+                assets.AddRange(NavigateAssets.Of());
+                break;
             default:
                 throw new ArgumentException($"{request.Kind} is not a bundle", nameof(request));
         }
@@ -147,6 +150,7 @@ public static class ContentBuilder
         if (node.Position is { } p) document.Position = [p.X, p.Y, p.Z];
         if (node.Scale is { } scale) document.Scale = [scale, scale, scale];
         if (node.Tag != null) document.Tag = node.Tag;
+        if (node.Yaw is { } yaw) document.Rotation = [0, yaw, 0];
         foreach (var component in node.Components)
         {
             var part = new ComponentDocument(component.Type);

@@ -8,6 +8,8 @@ public enum ContentKind
     PortalBundle,
     RecipeBundle,
     PropBundle,
+    /// <summary>The walking navigation's arrow and guide.</summary>
+    NavigateBundle,
     /// <summary>A song track or its accompaniment (MP3).</summary>
     Song,
     /// <summary>A portal's short film (MP4), painted and encoded through ffmpeg.</summary>

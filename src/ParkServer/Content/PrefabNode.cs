@@ -16,4 +16,9 @@ public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Comp
 
     /// <summary>The object's tag, which the app's touch code reads; none leaves it untagged.</summary>
     public string? Tag { get; init; }
+
+    /// <summary>A turn about the vertical axis in degrees; none leaves the object unturned.</summary>
+    public float? Yaw { get; init; }
+
+    public PrefabNode Turned(float yawDegrees) => this with { Yaw = yawDegrees };
 }

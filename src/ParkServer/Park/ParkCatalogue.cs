@@ -11,6 +11,9 @@ public sealed class ParkCatalogue
     public const string FaceModelFile = "sp_human_face_68.dat";
     public const int FaceModelSize = Engine.Device.FaceModel68.FileSize;
 
+    /// <summary>The walking navigation's models, a file of the build that the app fetches beside the face model.</summary>
+    public const string NavigateFile = "navigate.bundle";
+
     public required ContentPlan Plan { get; init; }
     public required ScenicRecord Park { get; init; }
     public required IReadOnlyList<ScenicRecord> Scenics { get; init; }
@@ -31,6 +34,7 @@ public sealed class ParkCatalogue
         var plan = new ContentPlan();
         var (park, scenics) = ParkScenics.Build(plan, ContentStamp);
         plan.File(new ContentRequest(FaceModelFile, ContentKind.FaceModel, "68点人脸特征模型", []), _ => { });
+        plan.File(new ContentRequest(NavigateFile, ContentKind.NavigateBundle, "AR导览", []), _ => { });
         return new ParkCatalogue
         {
             Plan = plan,
