@@ -26,6 +26,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
     readonly List<ArPlane> mPlanes = new();
     readonly List<ArImageTarget> mTargets = new();
     readonly SimCameraCapture mCapture = new();
+    readonly ImageTargetTracking mTracking;
     double mStartedAt;
     double mNow;
     GeoPoint mFrameOrigin;
@@ -52,6 +53,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
         mCompass = compass;
         mPhone = phone;
         mSupport = support;
+        mTracking = new ImageTargetTracking(mTargets, mCapture) { FallbackFactory = () => new GeometricImageTargetTracker(this) };
     }
 
     /// <summary>The surfaces the camera sees; level ground until a park is drawn around it.</summary>
@@ -102,6 +104,9 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
     /// <summary>The back camera's picture feed.</summary>
     public SimCameraCapture Capture => mCapture;
 
+    /// <summary>Finds <see cref="ImageTargets"/> in the camera's pictures.</summary>
+    public ImageTargetTracking Tracking => mTracking;
+
     public void Start()
     {
         mPlanes.Clear();
@@ -145,6 +150,8 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
     {
         State = ArTrackingState.None;
         mPlanes.Clear();
+        // Targets removed before stopping are forgotten now, and the camera stops filming for them.
+        mTracking.Tick();
     }
 
     public void Tick(Game game)
@@ -159,6 +166,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
             Log.Info("[AR] tracking");
         }
         mCapture.Tick(CameraPose, FieldOfView);
+        mTracking.Tick();
         if (State != ArTrackingState.Tracking) return;
         double planeAge = age - SettleSeconds - PlaneSeconds;
         if (planeAge < 0) return;

@@ -12,4 +12,6 @@ public enum ContentKind
     Song,
     /// <summary>The face-landmark model file of the fixed listed size.</summary>
     FaceModel,
+    /// <summary>A garden's printed marker picture (PNG), by its marker id.</summary>
+    Marker,
 }
