@@ -94,6 +94,7 @@ public static class Program
                 session.Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
                 // Markers are recognised in the camera's picture; the geometric stand-in only if the library fails, loudly.
                 session.Tracking.TrackerFactory = Engine.Vision.OrbImageTargetTracker.Create;
+                session.Tracking.OnWorker = true;
             }
             if (options.Script != null)
             {

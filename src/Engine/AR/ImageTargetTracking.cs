@@ -22,6 +22,9 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
     IDisposable? mListening;
     IImageTargetTracker? mTracker;
     bool mTriedTracker;
+    Task<List<Sighting>>? mWork;
+    ArCameraFrame? mWorkFrame;
+    byte[] mCopy = [];
 
     /// <summary>Makes the picture matcher when a target first needs one; null when it cannot (its library is missing).</summary>
     public Func<IImageTargetTracker?>? TrackerFactory { get; set; }
@@ -30,6 +33,12 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
     public Func<IImageTargetTracker>? FallbackFactory { get; set; }
 
     public IArImageFiles? Files { get; set; }
+
+    /// <summary>
+    /// Matches on a worker thread, so the frame loop never waits for it; sightings then arrive a frame or more after
+    /// their picture, and frames that come while the worker is busy are not read. Off: within the frame (tests).
+    /// </summary>
+    public bool OnWorker { get; set; }
 
     /// <summary>The tracker in use, once a target has asked for one.</summary>
     public IImageTargetTracker? Tracker => mTracker;
@@ -44,6 +53,7 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
     /// <summary>Once a frame: learns added targets, forgets removed ones, listens to the camera while one is learnt.</summary>
     public void Tick()
     {
+        CollectWork();
         if (mStates.Count > 0)
         {
             foreach (var (target, state) in mStates.ToArray())
@@ -51,7 +61,8 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
                 if (targets.Contains(target)) continue;
                 mStates.Remove(target);
                 if (state.Phase != Phase.Learnt) continue;
-                mTracker?.RemoveTarget(target.Name);
+                if (mTracker is { } tracker)
+                    lock (tracker) tracker.RemoveTarget(target.Name);
                 target.Report(false, target.Pose);
                 target.ReportLoaded(false);
             }
@@ -61,7 +72,7 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
 
         bool learnt = false;
         foreach (var state in mStates.Values) learnt |= state.Phase == Phase.Learnt;
-        if (learnt && mListening == null) mListening = frames.Listen(OnFrame);
+        if (learnt && mListening == null) mListening = frames.Listen(OnFrame, () => mWork == null);
         else if (!learnt && mListening != null)
         {
             mListening.Dispose();
@@ -91,7 +102,7 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
                 state.Phase = Phase.Failed;
                 return;
             }
-            tracker.AddTarget(target.Name, picture.Pixels, picture.Width, picture.Height);
+            lock (tracker) tracker.AddTarget(target.Name, picture.Pixels, picture.Width, picture.Height);
             state.Aspect = (float)picture.Width / picture.Height;
             state.Phase = Phase.Learnt;
             target.ReportLoaded(true);
@@ -112,23 +123,69 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
         return mTracker;
     }
 
+    /// <summary>What the tracker made of one frame for one target.</summary>
+    sealed record Sighting(ArImageTarget Target, bool Found, Vector2[] Corners);
+
     void OnFrame(ArCameraFrame frame)
     {
-        if (mTracker == null) return;
-        double[,]? k = null;
-        foreach (var (target, state) in mStates.ToArray())
+        if (mTracker == null || mWork != null) return;
+        var learnt = new List<ArImageTarget>();
+        foreach (var (target, state) in mStates)
+            if (state.Phase == Phase.Learnt) learnt.Add(target);
+        if (!OnWorker)
         {
-            if (state.Phase != Phase.Learnt) continue;
-            bool found = mTracker.Find(target.Name, frame, mCorners);
-            ArPose pose = target.Pose;
-            if (found)
+            Apply(frame, Look(mTracker, frame, learnt));
+            return;
+        }
+        // The worker gets its own copy: the camera's pixels are the next frame's once this call returns.
+        if (mCopy.Length != frame.Rgba.Length) mCopy = new byte[frame.Rgba.Length];
+        Buffer.BlockCopy(frame.Rgba, 0, mCopy, 0, frame.Rgba.Length);
+        var copy = new ArCameraFrame(frame.Width, frame.Height, mCopy, frame.CameraPose, frame.FieldOfView, frame.Number);
+        var tracker = mTracker;
+        mWorkFrame = copy;
+        mWork = Task.Run(() => Look(tracker, copy, learnt));
+    }
+
+    /// <summary>Hands a finished frame's sightings to their targets, on the main thread.</summary>
+    void CollectWork()
+    {
+        if (mWork is not { IsCompleted: true } work) return;
+        mWork = null;
+        if (work.IsFaulted) Log.Error("[AR] the image tracker failed on a frame: " + work.Exception?.GetBaseException().Message);
+        else Apply(mWorkFrame!, work.Result);
+    }
+
+    static List<Sighting> Look(IImageTargetTracker tracker, ArCameraFrame frame, List<ArImageTarget> targets)
+    {
+        var sightings = new List<Sighting>(targets.Count);
+        foreach (var target in targets)
+        {
+            var corners = new Vector2[4];
+            bool found;
+            // Learning and forgetting happen on the main thread; one tracker call at a time.
+            lock (tracker) found = tracker.Find(target.Name, frame, corners);
+            sightings.Add(new Sighting(target, found, corners));
+        }
+        return sightings;
+    }
+
+    void Apply(ArCameraFrame frame, List<Sighting> sightings)
+    {
+        double[,]? k = null;
+        foreach (var (target, found, corners) in sightings)
+        {
+            // Forgotten while the frame was being looked at.
+            if (!mStates.TryGetValue(target, out var state) || state.Phase != Phase.Learnt) continue;
+            var pose = target.Pose;
+            bool seen = found;
+            if (seen)
             {
                 k ??= frame.CameraMatrix();
-                found = PoseSolvers.Current is { } solver
-                    ? ImageTargetPose.Solve(solver, mCorners, target.Scale, state.Aspect, k, out pose)
-                    : ImageTargetPose.Estimate(mCorners, target.Scale, k, out pose);
+                seen = PoseSolvers.Current is { } solver
+                    ? ImageTargetPose.Solve(solver, corners, target.Scale, state.Aspect, k, out pose)
+                    : ImageTargetPose.Estimate(corners, target.Scale, k, out pose);
             }
-            target.Report(found, pose);
+            target.Report(seen, pose);
         }
     }
 

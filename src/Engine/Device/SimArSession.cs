@@ -97,7 +97,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
 
     public FramePhase Phase => FramePhase.Input;
 
-    public IDisposable Listen(Action<ArCameraFrame> onFrame) => mCapture.Listen(onFrame);
+    public IDisposable Listen(Action<ArCameraFrame> onFrame, Func<bool>? wantsFrame = null) => mCapture.Listen(onFrame, wantsFrame);
 
     public bool IsCapturing => mCapture.IsCapturing;
 
@@ -165,8 +165,9 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
             State = ArTrackingState.Tracking;
             Log.Info("[AR] tracking");
         }
-        mCapture.Tick(CameraPose, FieldOfView);
+        // Sightings first, so a tracker that has just finished a frame gets this one's picture.
         mTracking.Tick();
+        mCapture.Tick(CameraPose, FieldOfView);
         if (State != ArTrackingState.Tracking) return;
         double planeAge = age - SettleSeconds - PlaneSeconds;
         if (planeAge < 0) return;
