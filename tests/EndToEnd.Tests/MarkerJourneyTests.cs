@@ -45,8 +45,13 @@ public sealed class MarkerJourneyTests
         app.Do("sleep 3");
         app.Do("screenshot " + Path.Combine(shots, "marker-unlocked.png"));
         app.Do("tapwhile btnOk");
+        // Stepped back out of reach, the matcher loses it.
+        app.Do("face poster " + GardenMarker + " 5");
+        app.WaitFor(new Regex("@@@ 图像从视野消失"));
         app.Do("tap btn_back");
         app.Do("wait ui_hud(Clone)");
+        // Back on the map: the user record is fetched again and the garden's marker plays its unlock.
+        app.WaitFor(new Regex(@"\[request\] \w+ /arapi/mp/user_info\?"));
         app.WaitFor(new Regex("@@@ 卸载图像"));
         app.Do("sleep 2");
         app.Do("screenshot " + Path.Combine(shots, "marker-map-after.png"));
