@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using System.Numerics;
 using Engine.Vision;
-using ParkGuide;
+using ParkMarkers;
 
 namespace Engine.Bench;
 

@@ -23,6 +23,20 @@ public sealed class OrbImageTargetTracker : IImageTargetTracker, IDisposable
 
     sealed record Target(KeyPoint[] Keys, Mat Descriptors, int Width, int Height);
 
+    /// <summary>A working matcher, or null with a log line when the native library (or one it needs) is missing.</summary>
+    public static IImageTargetTracker? Create()
+    {
+        try
+        {
+            return new OrbImageTargetTracker();
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or OpenCVException)
+        {
+            Log.Error("[Vision] the vision library could not start, so pictures are not matched: " + e.Message);
+            return null;
+        }
+    }
+
     public void AddTarget(string name, byte[] rgba, int width, int height)
     {
         RemoveTarget(name);

@@ -90,7 +90,11 @@ public static class Program
                     Engine.Media.VideoPlayer.SourceFactory = path => Engine.Media.FfmpegVideoSource.Open(path);
                 }
                 else Log.Error("[Desktop] no ffmpeg on this machine: clips cannot be recorded");
-                Engine.Device.SimArSession.Of(game).Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
+                var session = Engine.Device.SimArSession.Of(game);
+                session.Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
+                // Markers are recognised in the camera's picture; the geometric stand-in only if the library fails, loudly.
+                session.Tracking.TrackerFactory = Engine.Vision.OrbImageTargetTracker.Create;
+                session.Tracking.OnWorker = true;
             }
             if (options.Script != null)
             {

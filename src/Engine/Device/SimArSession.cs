@@ -10,7 +10,7 @@ namespace Engine.Device;
 /// follows the phone's place, compass heading and pitch; hit tests are rays against the world's surfaces within
 /// <see cref="HitRange"/> metres.
 /// </summary>
-public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
+public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames, IFrameSystem
 {
     public const float SettleSeconds = 0.8f;
     public const float PlaneSeconds = 1.0f;
@@ -25,6 +25,8 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
     readonly SimArSupport mSupport;
     readonly List<ArPlane> mPlanes = new();
     readonly List<ArImageTarget> mTargets = new();
+    readonly SimCameraCapture mCapture = new();
+    readonly ImageTargetTracking mTracking;
     double mStartedAt;
     double mNow;
     GeoPoint mFrameOrigin;
@@ -51,6 +53,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
         mCompass = compass;
         mPhone = phone;
         mSupport = support;
+        mTracking = new ImageTargetTracking(mTargets, mCapture) { FallbackFactory = () => new GeometricImageTargetTracker(this) };
     }
 
     /// <summary>The surfaces the camera sees; level ground until a park is drawn around it.</summary>
@@ -94,6 +97,16 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
 
     public FramePhase Phase => FramePhase.Input;
 
+    public IDisposable Listen(Action<ArCameraFrame> onFrame, Func<bool>? wantsFrame = null) => mCapture.Listen(onFrame, wantsFrame);
+
+    public bool IsCapturing => mCapture.IsCapturing;
+
+    /// <summary>The back camera's picture feed.</summary>
+    public SimCameraCapture Capture => mCapture;
+
+    /// <summary>Finds <see cref="ImageTargets"/> in the camera's pictures.</summary>
+    public ImageTargetTracking Tracking => mTracking;
+
     public void Start()
     {
         mPlanes.Clear();
@@ -112,11 +125,14 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
         var park = Park;
         camera.BackgroundColor = Sky;
         camera.ClearFlags = Rendering.CameraClearFlags.SolidColor;
+        // The world is filmed on its own layer: the one asked for (a camera drawing it behind the scene), or ours.
+        int worldLayer = layer != LayerMask.Default ? layer : SimCameraCapture.WorldLayer;
+        mCapture.Attach(camera, Sky, worldLayer);
         if (park == null) return;
         if (mParkRoot != null) EngineObject.DestroyImmediate(mParkRoot);
         mParkRoot = new GameObject("SimWorld");
         park.Build(mParkRoot.Transform);
-        if (layer != LayerMask.Default) SetLayer(mParkRoot.Transform, layer);
+        SetLayer(mParkRoot.Transform, worldLayer);
         PlaceParkRoot();
         var settings = Game.Current.RenderSettings;
         settings.Fog = true;
@@ -142,6 +158,8 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
     {
         State = ArTrackingState.None;
         mPlanes.Clear();
+        // Targets removed before stopping are forgotten now, and the camera stops filming for them.
+        mTracking.Tick();
     }
 
     public void Tick(Game game)
@@ -155,6 +173,9 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
             State = ArTrackingState.Tracking;
             Log.Info("[AR] tracking");
         }
+        // Sightings first, so a tracker that has just finished a frame gets this one's picture.
+        mTracking.Tick();
+        mCapture.Tick(CameraPose, FieldOfView);
         if (State != ArTrackingState.Tracking) return;
         double planeAge = age - SettleSeconds - PlaneSeconds;
         if (planeAge < 0) return;

@@ -16,4 +16,6 @@ public enum ContentKind
     PortalFilm,
     /// <summary>The face-landmark model file of the fixed listed size.</summary>
     FaceModel,
+    /// <summary>A garden's printed marker picture (PNG), by its marker id.</summary>
+    Marker,
 }

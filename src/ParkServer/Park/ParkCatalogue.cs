@@ -14,6 +14,11 @@ public sealed class ParkCatalogue
     /// <summary>The walking navigation's models, a file of the build that the app fetches beside the face model.</summary>
     public const string NavigateFile = "navigate.bundle";
 
+    /// <summary>The printed markers "marker/1.png" … "marker/7.png", one for each marker id a garden can name.</summary>
+    public const int MarkerCount = 7;
+
+    public static string MarkerFile(int id) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"marker/{id}.png");
+
     public required ContentPlan Plan { get; init; }
     public required ScenicRecord Park { get; init; }
     public required IReadOnlyList<ScenicRecord> Scenics { get; init; }
@@ -35,6 +40,11 @@ public sealed class ParkCatalogue
         var (park, scenics) = ParkScenics.Build(plan, ContentStamp);
         plan.File(new ContentRequest(FaceModelFile, ContentKind.FaceModel, "68点人脸特征模型", []), _ => { });
         plan.File(new ContentRequest(NavigateFile, ContentKind.NavigateBundle, "AR导览", []), _ => { });
+        for (var marker = 1; marker <= MarkerCount; marker++)
+        {
+            var id = marker.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            plan.File(new ContentRequest(MarkerFile(marker), ContentKind.Marker, "标识图" + id, [id]), _ => { });
+        }
         return new ParkCatalogue
         {
             Plan = plan,
