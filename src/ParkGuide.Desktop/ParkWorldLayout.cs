@@ -7,7 +7,7 @@ namespace ParkGuide.Desktop;
 
 /// <summary>
 /// The 3D park the simulated phone's camera sees, laid out from the park's own walkway map: paved walkways between
-/// the places, squares, the lake, lawns with a pavilion and trees at each garden, the exhibition hall and the gates,
+/// the places, squares, the lake, lawns with a pavilion and trees at each garden, the exhibition hall and the gates, the buildings whose painted fronts the sparse maps recognise,
 /// and trees along the walks.
 /// </summary>
 public static class ParkWorldLayout
@@ -16,6 +16,7 @@ public static class ParkWorldLayout
     static readonly Color Lacquer = Color.FromBytes(0xB5, 0x45, 0x2F);
     static readonly Color Tiles = Color.FromBytes(0x4A, 0x52, 0x5A);
     static readonly Color Timber = Color.FromBytes(0x8A, 0x5A, 0x3A);
+    static readonly Color Stone = Color.FromBytes(0x9E, 0x9A, 0x92);
 
     public static SimParkLayout Build()
     {
@@ -50,11 +51,29 @@ public static class ParkWorldLayout
                 layout.Buildings.Add(new(p - new Vector2(12, 0), new Vector3(6, 5, 4), 0, Plaster, Tiles));
             }
         }
-        layout.Buildings.Add(new(at["main_hall"] + new Vector2(0, 30), new Vector3(46, 13, 24), 0, Plaster, Tiles));
+        foreach (var front in ParkFronts.All) AddFront(layout, front, at[front.Place]);
         layout.Buildings.Add(new(at["windmill_ridge"] + new Vector2(15, 10), new Vector3(4, 9, 4), 0, Timber, Lacquer));
         Ring(layout, at["orchard"], 30, 14, 4.5f, 7);
         AlongWalks(layout);
         return layout;
+    }
+
+    /// <summary>The building of a sparse map, its painted front turned to the spot it belongs to.</summary>
+    static void AddFront(SimParkLayout layout, ParkFronts.Front front, Vector2 place)
+    {
+        var center = place + new Vector2(front.East, front.North);
+        var outward = Vector2.Normalize(place - center);
+        float yaw = MathF.Atan2(-outward.X, -outward.Y) / MathUtil.Deg2Rad;
+        var (walls, roof) = front.Style switch
+        {
+            BuildingFronts.FrontStyle.Timber => (Timber, Tiles),
+            BuildingFronts.FrontStyle.Stone => (Stone, Stone),
+            _ => (Plaster, Tiles),
+        };
+        layout.Buildings.Add(new(center, new Vector3(front.Width, front.Height, front.Depth), yaw, walls, roof));
+        var foot = center + outward * (front.Depth / 2);
+        layout.Fronts.Add(new(front.MapId, new Vector3(foot.X, 0, foot.Y), yaw, new Vector2(front.FrontWidth, front.FrontHeight),
+            front.Picture, ParkFronts.PictureWidth, front.PictureHeight));
     }
 
     /// <summary>Trees on both sides of every walkway, every 16 m, a little irregular.</summary>

@@ -20,5 +20,6 @@ public static class BuiltInResources
         GamesResources.Register(r);
         NavigationResources.Register(r);
         NavigateArt.Register(r);
+        SignboardResources.Register(r);
     }
 }

@@ -25,6 +25,8 @@ public static class NavigateScenes
         var controller = sceneRoot.AddComponent<NavigateController>();
         controller.arcamera = camera;
         controller.root = new GameObject("root", parent: sceneRoot.Transform).Transform;
+        controller.mapWorker = SparseMaps.Worker(game, sceneRoot.Transform, session);
+        controller.mapControllerTemplate = SparseMaps.ControllerTemplate;
 
         var screen = new GameObject("navigate_screen", ui: true, parent: sceneRoot.Transform);
         screen.AddComponent<Canvas>().SortingOrder = -10;
