@@ -7,6 +7,9 @@ public static class ArPlatform
 {
     public static IArSession Session(Game game) => SimArSession.Of(game);
 
+    /// <summary>The back camera's pictures, for trackers that look at them.</summary>
+    public static IArCameraFrames CameraFrames(Game game) => SimArSession.Of(game);
+
     /// <summary>The phone's front camera (on the desktop the simulated one with its synthetic head).</summary>
     public static IArFrontCamera FrontCamera(Game game) => SimFrontCamera.Of(game);
 }

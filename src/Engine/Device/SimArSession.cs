@@ -10,7 +10,7 @@ namespace Engine.Device;
 /// follows the phone's place, compass heading and pitch; hit tests are rays against the world's surfaces within
 /// <see cref="HitRange"/> metres.
 /// </summary>
-public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
+public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames, IFrameSystem
 {
     public const float SettleSeconds = 0.8f;
     public const float PlaneSeconds = 1.0f;
@@ -25,6 +25,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
     readonly SimArSupport mSupport;
     readonly List<ArPlane> mPlanes = new();
     readonly List<ArImageTarget> mTargets = new();
+    readonly SimCameraCapture mCapture = new();
     double mStartedAt;
     double mNow;
     GeoPoint mFrameOrigin;
@@ -94,6 +95,13 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
 
     public FramePhase Phase => FramePhase.Input;
 
+    public IDisposable Listen(Action<ArCameraFrame> onFrame) => mCapture.Listen(onFrame);
+
+    public bool IsCapturing => mCapture.IsCapturing;
+
+    /// <summary>The back camera's picture feed.</summary>
+    public SimCameraCapture Capture => mCapture;
+
     public void Start()
     {
         mPlanes.Clear();
@@ -112,10 +120,12 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
         var park = Park;
         camera.BackgroundColor = Sky;
         camera.ClearFlags = Rendering.CameraClearFlags.SolidColor;
+        mCapture.Attach(camera, Sky);
         if (park == null) return;
         if (mParkRoot != null) EngineObject.DestroyImmediate(mParkRoot);
         mParkRoot = new GameObject("SimWorld");
         park.Build(mParkRoot.Transform);
+        foreach (var part in mParkRoot.GetComponentsInChildren<Transform>(includeInactive: true)) part.GameObject.Layer = SimCameraCapture.WorldLayer;
         PlaceParkRoot();
         var settings = Game.Current.RenderSettings;
         settings.Fog = true;
@@ -148,6 +158,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IFrameSystem
             State = ArTrackingState.Tracking;
             Log.Info("[AR] tracking");
         }
+        mCapture.Tick(CameraPose, FieldOfView);
         if (State != ArTrackingState.Tracking) return;
         double planeAge = age - SettleSeconds - PlaneSeconds;
         if (planeAge < 0) return;

@@ -1,0 +1,14 @@
+namespace Engine.AR;
+
+/// <summary>
+/// The back camera's pictures, handed to whoever listens once per frame at the start of the frame after they were
+/// taken. The picture is read back only while someone listens, so a scene without a tracker pays nothing.
+/// </summary>
+public interface IArCameraFrames
+{
+    /// <summary>Starts handing frames to <paramref name="onFrame"/>; disposing the answer stops it.</summary>
+    IDisposable Listen(Action<ArCameraFrame> onFrame);
+
+    /// <summary>Whether anyone listens.</summary>
+    bool IsCapturing { get; }
+}
