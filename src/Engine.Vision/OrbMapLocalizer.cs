@@ -23,6 +23,8 @@ public sealed class OrbMapLocalizer : IMapLocalizer, IDisposable
         return solver == null ? null : new OrbMapLocalizer(solver);
     }
 
+    public bool NeedsPicture => true;
+
     public void AddMap(SparseMap map)
     {
         mTracker.AddTarget(map.Id, map.Rgba, map.Width, map.Height);
@@ -35,14 +37,13 @@ public sealed class OrbMapLocalizer : IMapLocalizer, IDisposable
         mCorners.Remove(id);
     }
 
-    public bool Localize(string id, in ArCameraFrame frame, out ArPose mapInCamera)
+    public bool Localize(string id, ArCameraFrame frame, out ArPose mapInCamera)
     {
         mapInCamera = ArPose.Identity;
-        if (!frame.HasPicture || !mCorners.TryGetValue(id, out var corners)) return false;
+        if (frame.Rgba.Length < frame.Width * frame.Height * 4 || frame.Width == 0 || !mCorners.TryGetValue(id, out var corners)) return false;
         Span<Vector2> seen = stackalloc Vector2[4];
-        if (!mTracker.Find(id, frame.Rgba.Span, frame.Width, frame.Height, seen)) return false;
-        var camera = ImageTargetPose.CameraMatrix(frame.Width, frame.Height, frame.FieldOfView);
-        return ImageTargetPose.SolvePoints(mSolver, corners, seen, camera, out mapInCamera);
+        if (!mTracker.Find(id, frame.Rgba, frame.Width, frame.Height, seen)) return false;
+        return ImageTargetPose.SolvePoints(mSolver, corners, seen, frame.CameraMatrix(), out mapInCamera);
     }
 
     public void Dispose() => mTracker.Dispose();

@@ -55,6 +55,7 @@ public static class ParkWorldLayout
         layout.Buildings.Add(new(at["windmill_ridge"] + new Vector2(15, 10), new Vector3(4, 9, 4), 0, Timber, Lacquer));
         Ring(layout, at["orchard"], 30, 14, 4.5f, 7);
         AlongWalks(layout);
+        ClearBeforeFronts(layout);
         return layout;
     }
 
@@ -74,6 +75,18 @@ public static class ParkWorldLayout
         var foot = center + outward * (front.Depth / 2);
         layout.Fronts.Add(new(front.MapId, new Vector3(foot.X, 0, foot.Y), yaw, new Vector2(front.FrontWidth, front.FrontHeight),
             front.Picture, ParkFronts.PictureWidth, front.PictureHeight));
+    }
+
+    /// <summary>No tree stands in the open ground before a painted front, where visitors look at it.</summary>
+    static void ClearBeforeFronts(SimParkLayout layout)
+    {
+        const float Depth = 24, Margin = 3;
+        layout.Trees.RemoveAll(tree => layout.Fronts.Any(front =>
+        {
+            var pose = front.MapPose;
+            var local = Vector3.Transform(new Vector3(tree.At.X, 0, tree.At.Y) - pose.Position, Quaternion.Inverse(pose.Rotation));
+            return MathF.Abs(local.X) < front.Size.X / 2 + Margin && local.Z < 0 && local.Z > -Depth;
+        }));
     }
 
     /// <summary>Trees on both sides of every walkway, every 16 m, a little irregular.</summary>

@@ -90,7 +90,10 @@ public static class Program
                     Engine.Media.VideoPlayer.SourceFactory = path => Engine.Media.FfmpegVideoSource.Open(path);
                 }
                 else Log.Error("[Desktop] no ffmpeg on this machine: clips cannot be recorded");
-                Engine.Device.SimArSession.Of(game).Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
+                var session = Engine.Device.SimArSession.Of(game);
+                session.Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
+                // Sparse maps are recognised in the camera picture; without the vision library their places come from the park's layout.
+                Engine.AR.MapLocalizers.Factory = () => (Engine.AR.IMapLocalizer?)Engine.Vision.OrbMapLocalizer.Create() ?? FallbackLocalizer(session);
             }
             if (options.Script != null)
             {
@@ -109,6 +112,12 @@ public static class Program
     }
 
     /// <summary>The phone's microphone hears the given file, or else the machine's input through PulseAudio.</summary>
+    static Engine.AR.IMapLocalizer FallbackLocalizer(Engine.Device.SimArSession session)
+    {
+        Log.Error("[Vision] the vision library could not start: sparse maps are placed from the simulated park's layout, not found in the camera picture");
+        return Engine.Device.SimMapLocalizer.ForPark(session);
+    }
+
     static bool HearMicrophone(Game game, string? file)
     {
         var microphone = Engine.Device.SimDevice.Of(game).Microphone;

@@ -59,13 +59,22 @@ sealed class Canvas(int width, int height, Random random)
             }
     }
 
-    /// <summary>Per-pixel noise of ± <paramref name="amount"/>, the weathering that gives flat paint some texture.</summary>
-    public void Grain(int amount)
+    /// <summary>
+    /// Weathering: blotches of ± <paramref name="amount"/> over cells of <paramref name="cell"/> pixels. Coarse on purpose:
+    /// pixel noise would fill the feature detector's budget with corners that no camera sees from afar.
+    /// </summary>
+    public void Grain(int amount, int cell = 12)
     {
-        for (int i = 0; i < Pixels.Length; i += 4)
-        {
-            int d = Random.Next(-amount, amount + 1);
-            for (int ch = 0; ch < 3; ch++) Pixels[i + ch] = (byte)Math.Clamp(Pixels[i + ch] + d, 0, 255);
-        }
+        for (int cy = 0; cy < height; cy += cell)
+            for (int cx = 0; cx < width; cx += cell)
+            {
+                int d = Random.Next(-amount, amount + 1);
+                for (int y = cy; y < Math.Min(height, cy + cell); y++)
+                    for (int x = cx; x < Math.Min(width, cx + cell); x++)
+                    {
+                        int i = (y * width + x) * 4;
+                        for (int ch = 0; ch < 3; ch++) Pixels[i + ch] = (byte)Math.Clamp(Pixels[i + ch] + d, 0, 255);
+                    }
+            }
     }
 }

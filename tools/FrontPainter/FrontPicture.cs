@@ -43,7 +43,7 @@ public static class FrontPicture
         Stones(c, 0, height - plinth, width, height);
         // The eaves' shadow along the top, then grain everywhere.
         for (int y = 0; y < height / 16; y++) c.Darken(0, y, width, y + 1, 0.55f + 0.45f * y / (height / 16f));
-        c.Grain(14);
+        c.Grain(6);
         return c.Pixels;
     }
 
@@ -88,6 +88,14 @@ public static class FrontPicture
                         c.Fill(x - t, y - t, x + t, y + t, bar);
                     }
                 break;
+        }
+        // Old lattices are mended here and there: patches and missing bars make every panel its own.
+        if (motif == 2) return;
+        for (int n = 0; n < 5; n++)
+        {
+            int px = c.Random.Next(x0, Math.Max(x0 + 1, x1 - step)), py = c.Random.Next(y0, Math.Max(y0 + 1, y1 - step));
+            int w = c.Random.Next(step / 2, step * 2), h = c.Random.Next(step / 2, step * 2);
+            c.Fill(px, py, Math.Min(x1, px + w), Math.Min(y1, py + h), n % 2 == 0 ? backing : bar.Scale(0.8f));
         }
     }
 

@@ -15,7 +15,10 @@ public interface IMapLocalizer
     /// Looks for the map in one frame; when found, <paramref name="mapInCamera"/> is the map's pose relative to the
     /// camera (x right, y up, z forward, metres).
     /// </summary>
-    bool Localize(string id, in ArCameraFrame frame, out ArPose mapInCamera);
+    bool Localize(string id, ArCameraFrame frame, out ArPose mapInCamera);
+
+    /// <summary>Whether it looks at the frames' pixels (the camera picture is then read back while it localises).</summary>
+    bool NeedsPicture { get; }
 }
 
 /// <summary>The localiser the program installs, made on first use so a run that never loads a map never starts the native library.</summary>

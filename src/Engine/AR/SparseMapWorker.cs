@@ -3,7 +3,8 @@ namespace Engine.AR;
 /// <summary>
 /// The scene's sparse-map worker: fetches the maps of its controllers from the map service, hands them to the
 /// localiser, and while localisation runs looks for them in the camera's frames (every
-/// <see cref="LocalizeInterval"/> seconds). A recognised map's node is posed in the camera's world. Without
+/// <see cref="LocalizeInterval"/> seconds; the picture is read back only then, and only for a localiser that looks
+/// at pixels; the others get the camera's pose alone). A recognised map's node is posed in the camera's world. Without
 /// <see cref="ContinuousLocalization"/> the search ends at the first success (the motion tracker keeps the node in
 /// place from there); with it every map keeps being followed, and one that leaves the picture reports stopped.
 /// </summary>
@@ -13,14 +14,17 @@ public sealed class SparseMapWorker : Component
 
     readonly List<SparseMapController> mMaps = new();
     double mNextLocalize;
+    IDisposable? mListening;
 
     /// <summary>The localiser; without one nothing is loaded or localised.</summary>
     public IMapLocalizer? Localizer { get; set; }
 
     public ISparseMapService? Service { get; set; }
 
-    /// <summary>The latest camera frame in the session's frame, which the scene's world shares.</summary>
-    public Func<ArCameraFrame?>? Frames { get; set; }
+    /// <summary>The AR session whose frame the scene's world shares, and its camera's pictures.</summary>
+    public IArSession? Session { get; set; }
+
+    public IArCameraFrames? CameraFrames { get; set; }
 
     public bool ContinuousLocalization { get; set; }
 
@@ -30,16 +34,23 @@ public sealed class SparseMapWorker : Component
 
     public IReadOnlyList<SparseMapController> Maps => mMaps;
 
-    /// <summary>The simulated phone's frames without a picture: enough for the geometric localiser.</summary>
-    public static Func<ArCameraFrame?> PoseFrames(IArSession session)
-        => () => session.State == ArTrackingState.Tracking ? new ArCameraFrame(default, 0, 0, session.FieldOfView, session.CameraPose) : null;
-
-    public void StartLocalization() => IsLocalizing = true;
+    public void StartLocalization()
+    {
+        IsLocalizing = true;
+        if (Localizer is { NeedsPicture: true } && CameraFrames != null) mListening ??= CameraFrames.Listen(OnFrame);
+    }
 
     public void StopLocalization()
     {
-        IsLocalizing = false;
+        EndSearch();
         foreach (var map in mMaps) map.ReportLocalized(false);
+    }
+
+    void EndSearch()
+    {
+        IsLocalizing = false;
+        mListening?.Dispose();
+        mListening = null;
     }
 
     internal void Attach(SparseMapController map)
@@ -72,14 +83,31 @@ public sealed class SparseMapWorker : Component
         if (map.IsLoaded && !mMaps.Any(m => m.MapId == map.MapId)) Localizer?.RemoveMap(map.MapId);
     }
 
+    /// <summary>Without pictures to look at, the camera's pose in each frame is all a localiser gets.</summary>
     protected override void Update()
     {
-        if (!IsLocalizing || Localizer == null || Frames == null) return;
+        if (!IsLocalizing || Localizer == null || Localizer.NeedsPicture || Session == null) return;
+        if (Session.State != ArTrackingState.Tracking || !Due()) return;
+        Localize(new ArCameraFrame(0, 0, [], Session.CameraPose, Session.FieldOfView, 0));
+    }
+
+    void OnFrame(ArCameraFrame frame)
+    {
+        if (IsLocalizing && Localizer != null && Due()) Localize(frame);
+    }
+
+    bool Due()
+    {
         double now = Game.Current.Time;
-        if (now < mNextLocalize) return;
+        if (now < mNextLocalize) return false;
         mNextLocalize = now + LocalizeInterval;
-        if (Frames() is not { } frame) return;
-        // Reported after the pass: a handler may load or drop maps.
+        return true;
+    }
+
+    /// <summary>Looks for every loaded map in the frame; the changes are reported after the pass, as handlers may load or drop maps.</summary>
+    public void Localize(ArCameraFrame frame)
+    {
+        if (Localizer == null) return;
         var changes = new List<(SparseMapController map, bool localized)>();
         foreach (var map in mMaps)
         {
@@ -97,8 +125,11 @@ public sealed class SparseMapWorker : Component
         foreach (var (map, localized) in changes)
         {
             if (map.IsDestroyed) continue;
+            Log.Info("[AR] sparse map " + (localized ? "localised: " : "lost: ") + map.MapId);
             map.ReportLocalized(localized);
-            if (localized && !ContinuousLocalization) IsLocalizing = false;
+            if (localized && !ContinuousLocalization) EndSearch();
         }
     }
+
+    protected override void OnDestroy() => EndSearch();
 }

@@ -16,14 +16,20 @@ public sealed class SimMapLocalizer(Func<string, ArPose?> mapPose) : IMapLocaliz
 
     readonly Dictionary<string, Vector3[]> mCorners = new();
 
+    /// <summary>The localiser of the simulated park's fronts, wherever the session's frame has put them.</summary>
+    public static SimMapLocalizer ForPark(SimArSession session)
+        => new(id => session.Park?.MapPose(id) is { } world ? session.FromWorld(world) : null);
+
     /// <summary>Width over height of the picture when a frame carries none.</summary>
     public float Aspect { get; set; } = 750f / 1334f;
+
+    public bool NeedsPicture => false;
 
     public void AddMap(SparseMap map) => mCorners[map.Id] = map.Corners;
 
     public void RemoveMap(string id) => mCorners.Remove(id);
 
-    public bool Localize(string id, in ArCameraFrame frame, out ArPose mapInCamera)
+    public bool Localize(string id, ArCameraFrame frame, out ArPose mapInCamera)
     {
         mapInCamera = ArPose.Identity;
         if (!mCorners.TryGetValue(id, out var corners) || mapPose(id) is not { } map) return false;

@@ -14,7 +14,8 @@ public static class SparseMaps
         var worker = new GameObject("SparseMapWorker", parent: parent).AddComponent<SparseMapWorker>();
         worker.Localizer = MapLocalizers.Current;
         worker.Service = new HttpSparseMapService(HttpService.Of(game), Settings.Current.SparseMapServiceUrl);
-        worker.Frames = SparseMapWorker.PoseFrames(session);
+        worker.Session = session;
+        worker.CameraFrames = ArPlatform.CameraFrames(game);
         return worker;
     }
 }

@@ -12,9 +12,9 @@ namespace ParkGuide;
 /// </summary>
 public static class SignboardResources
 {
-    public const float BoardWidth = 0.9f, BoardHeight = 2.0f, BoardBottom = 0.6f;
-    public const float CharHeight = 0.3f;
-    public const float ColumnGap = 0.42f;
+    public const float BoardWidth = 1.1f, BoardHeight = 2.6f, BoardBottom = 0.7f;
+    public const float CharHeight = 0.4f;
+    public const float ColumnGap = 0.5f;
 
     static readonly (Color board, Color frame, Color roof, Color text)[] Looks =
     [
@@ -76,7 +76,7 @@ public static class SignboardResources
         Part(look, "board", MeshShapes.Box(new Vector3(BoardWidth - 0.04f, BoardHeight - 0.06f, 0.04f)), c.board, new Vector3(0, BoardBottom + BoardHeight / 2, -0.02f));
         Part(look, "inlay", MeshShapes.Box(new Vector3(BoardWidth - 0.18f, BoardHeight - 0.2f, 0.01f)), c.text.WithAlpha(1), new Vector3(0, BoardBottom + BoardHeight / 2, -0.035f))
             .GetComponent<MeshRenderer>()!.Color = Mix(c.board, c.text, 0.18f);
-        Part(look, "roof", MeshShapes.Cylinder(0.62f, 0.22f, 4, 0.08f), c.roof, new Vector3(0, top + 0.16f, 0.02f))
+        Part(look, "roof", MeshShapes.Cylinder(0.75f, 0.26f, 4, 0.1f), c.roof, new Vector3(0, top + 0.16f, 0.02f))
             .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
         Part(look, "ridge", MeshShapes.Box(new Vector3(0.5f, 0.05f, 0.05f)), c.text, new Vector3(0, top + 0.29f, 0.02f));
         Part(look, "base", MeshShapes.Box(new Vector3(BoardWidth + 0.3f, 0.12f, 0.3f)), Color.FromBytes(0x8C, 0x88, 0x80), new Vector3(0, 0.06f, 0.02f));

@@ -34,7 +34,7 @@ public static class ParkFronts
     public static readonly IReadOnlyList<Front> All =
     [
         new("south_gate", "南门游客服务中心", FrontStyle.Hall, -6, 17, 10, 5, 7, 8, 3.8f, [2.9f, 0, -1.6f]),
-        new("main_hall", "穹顶展厅", FrontStyle.Hall, 0, 30, 46, 13, 24, 8, 5, [3.2f, 0, -1.6f]),
+        new("main_hall", "穹顶展厅", FrontStyle.Hall, 0, 30, 46, 13, 24, 10, 6, [3.9f, 0, -1.6f]),
         new("orchard", "老果仓", FrontStyle.Timber, 4, 15, 8, 4.5f, 6, 6.4f, 3.2f, [2.4f, 0, -1.5f]),
         new("garden_court", "七园石柱", FrontStyle.Stone, 0, 12, 3.6f, 6, 1.2f, 3, 5, [1.9f, 0, -1.0f]),
     ];
