@@ -8,7 +8,7 @@ namespace ParkGuide.Desktop;
 
 /// <summary>
 /// The 3D park the simulated phone's camera sees, laid out from the park's own walkway map: paved walkways between
-/// the places, squares, the lake, lawns with a pavilion and trees at each garden, the exhibition hall and the gates,
+/// the places, squares, the lake, lawns with a pavilion and trees at each garden, the exhibition hall and the gates, the buildings whose painted fronts the sparse maps recognise,
 /// and trees along the walks.
 /// </summary>
 public static class ParkWorldLayout
@@ -17,6 +17,7 @@ public static class ParkWorldLayout
     static readonly Color Lacquer = Color.FromBytes(0xB5, 0x45, 0x2F);
     static readonly Color Tiles = Color.FromBytes(0x4A, 0x52, 0x5A);
     static readonly Color Timber = Color.FromBytes(0x8A, 0x5A, 0x3A);
+    static readonly Color Stone = Color.FromBytes(0x9E, 0x9A, 0x92);
 
     public static SimParkLayout Build()
     {
@@ -51,11 +52,12 @@ public static class ParkWorldLayout
                 layout.Buildings.Add(new(p - new Vector2(12, 0), new Vector3(6, 5, 4), 0, Plaster, Tiles));
             }
         }
-        layout.Buildings.Add(new(at["main_hall"] + new Vector2(0, 30), new Vector3(46, 13, 24), 0, Plaster, Tiles));
+        foreach (var front in ParkFronts.All) AddFront(layout, front, at[front.Place]);
         layout.Buildings.Add(new(at["windmill_ridge"] + new Vector2(15, 10), new Vector3(4, 9, 4), 0, Timber, Lacquer));
         Ring(layout, at["orchard"], 30, 14, 4.5f, 7);
         AlongWalks(layout);
         foreach (var garden in ParkScenics.Gardens) Poster(layout, garden.Marker, at[garden.Place]);
+        ClearBeforeFronts(layout);
         return layout;
     }
 
@@ -77,6 +79,36 @@ public static class ParkWorldLayout
         float facing = MathF.Atan2(-aside.X, -aside.Y) * 180 / MathF.PI;
         var picture = new Texture2D(MarkerPicture.Size, MarkerPicture.Size, MarkerPicture.Rgba(marker), "marker_" + marker);
         layout.Posters.Add(new(marker.ToString(System.Globalization.CultureInfo.InvariantCulture), at, facing, PosterWidth, PosterHeight, picture));
+    }
+
+    /// <summary>The building of a sparse map, its painted front turned to the spot it belongs to.</summary>
+    static void AddFront(SimParkLayout layout, ParkFronts.Front front, Vector2 place)
+    {
+        var center = place + new Vector2(front.East, front.North);
+        var outward = Vector2.Normalize(place - center);
+        float yaw = MathF.Atan2(-outward.X, -outward.Y) / MathUtil.Deg2Rad;
+        var (walls, roof) = front.Style switch
+        {
+            BuildingFronts.FrontStyle.Timber => (Timber, Tiles),
+            BuildingFronts.FrontStyle.Stone => (Stone, Stone),
+            _ => (Plaster, Tiles),
+        };
+        layout.Buildings.Add(new(center, new Vector3(front.Width, front.Height, front.Depth), yaw, walls, roof));
+        var foot = center + outward * (front.Depth / 2);
+        layout.Fronts.Add(new(front.MapId, new Vector3(foot.X, 0, foot.Y), yaw, new Vector2(front.FrontWidth, front.FrontHeight),
+            front.Picture, ParkFronts.PictureWidth, front.PictureHeight));
+    }
+
+    /// <summary>No tree stands in the open ground before a painted front, where visitors look at it.</summary>
+    static void ClearBeforeFronts(SimParkLayout layout)
+    {
+        const float Depth = 24, Margin = 3;
+        layout.Trees.RemoveAll(tree => layout.Fronts.Any(front =>
+        {
+            var pose = front.MapPose;
+            var local = Vector3.Transform(new Vector3(tree.At.X, 0, tree.At.Y) - pose.Position, Quaternion.Inverse(pose.Rotation));
+            return MathF.Abs(local.X) < front.Size.X / 2 + Margin && local.Z < 0 && local.Z > -Depth;
+        }));
     }
 
     /// <summary>Trees on both sides of every walkway, every 16 m, a little irregular.</summary>

@@ -95,6 +95,8 @@ public static class Program
                 // Markers are recognised in the camera's picture; the geometric stand-in only if the library fails, loudly.
                 session.Tracking.TrackerFactory = Engine.Vision.OrbImageTargetTracker.Create;
                 session.Tracking.OnWorker = true;
+                // Sparse maps are recognised in the camera picture; without the vision library their places come from the park's layout.
+                Engine.AR.MapLocalizers.Factory = () => (Engine.AR.IMapLocalizer?)Engine.Vision.OrbMapLocalizer.Create() ?? FallbackLocalizer(session);
             }
             if (options.Script != null)
             {
@@ -113,6 +115,12 @@ public static class Program
     }
 
     /// <summary>The phone's microphone hears the given file, or else the machine's input through PulseAudio.</summary>
+    static Engine.AR.IMapLocalizer FallbackLocalizer(Engine.Device.SimArSession session)
+    {
+        Log.Error("[Vision] the vision library could not start: sparse maps are placed from the simulated park's layout, not found in the camera picture");
+        return Engine.Device.SimMapLocalizer.ForPark(session);
+    }
+
     static bool HearMicrophone(Game game, string? file)
     {
         var microphone = Engine.Device.SimDevice.Of(game).Microphone;

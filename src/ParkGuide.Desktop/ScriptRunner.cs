@@ -286,7 +286,7 @@ public sealed class ScriptRunner : IFrameSystem
         if (shot != null && mPhase == 2)
         {
             game.Input.FeedTouch(0, TouchPhase.Stationary, mTo);
-            mWindow.Screenshot(shot);
+            (mWindow ?? throw new InvalidOperationException("no window")).Screenshot(shot);
             mPhase = 3;
             return false;
         }

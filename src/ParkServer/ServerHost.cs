@@ -199,6 +199,8 @@ public sealed class ServerHost : IAsyncDisposable
             return mContent.Serve(path[ContentPlan.FilesPath.Length..], context.Request.Headers.Range.FirstOrDefault(), ignoreRange: false,
                 context.Request.Headers.IfRange.FirstOrDefault());
         }
+        if (path.StartsWith(SparseMapApi.Prefix, StringComparison.Ordinal) && method is "GET" or "HEAD")
+            return SparseMapApi.Answer(Uri.UnescapeDataString(path[SparseMapApi.Prefix.Length..]));
         if (path == PrivacyPath && method is "GET" or "HEAD") return ServerReply.Text(200, PrivacyPage, "text/html; charset=utf-8");
         if (path.StartsWith(FaultAdmin.Prefix, StringComparison.Ordinal))
         {

@@ -19,13 +19,25 @@ public static class ImageTargetPose
     public static bool Solve(IPoseSolver solver, ReadOnlySpan<Vector2> corners, float targetWidth, float aspect,
         double[,] cameraMatrix, out ArPose pose)
     {
-        pose = ArPose.Identity;
         float hw = targetWidth / 2, hh = targetWidth / aspect / 2;
-        // The solver's camera looks down +z with y down; the target's points in that frame's handedness.
-        Span<Vector3> obj = [new(-hw, -hh, 0), new(hw, -hh, 0), new(hw, hh, 0), new(-hw, hh, 0)];
+        Span<Vector3> obj = [new(-hw, hh, 0), new(hw, hh, 0), new(hw, -hh, 0), new(-hw, -hh, 0)];
+        return SolvePoints(solver, obj, corners, cameraMatrix, out pose);
+    }
+
+    /// <summary>
+    /// The pose relative to the camera (x right, y up, z forward) of an object whose points (in its own y-up space) are
+    /// seen at the given pixels (origin top-left).
+    /// </summary>
+    public static bool SolvePoints(IPoseSolver solver, ReadOnlySpan<Vector3> objectPoints, ReadOnlySpan<Vector2> imagePoints,
+        double[,] cameraMatrix, out ArPose pose)
+    {
+        pose = ArPose.Identity;
+        // The solver's camera looks down +z with y down; the points in that frame's handedness.
+        Span<Vector3> obj = stackalloc Vector3[objectPoints.Length];
+        for (int i = 0; i < obj.Length; i++) obj[i] = new Vector3(objectPoints[i].X, -objectPoints[i].Y, objectPoints[i].Z);
         var rvec = new double[3];
         var tvec = new double[3];
-        if (!solver.SolvePnP(obj, corners, cameraMatrix, new double[4], rvec, tvec)) return false;
+        if (!solver.SolvePnP(obj, imagePoints, cameraMatrix, new double[4], rvec, tvec)) return false;
         var r = new double[3, 3];
         solver.Rodrigues(rvec, r);
         // Flip y to turn the solver's y-down frame into the engine's y-up one: M' = F M F with F = diag(1, -1, 1).

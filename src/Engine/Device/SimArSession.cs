@@ -216,6 +216,9 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
         return Vector3.Transform(world - new Vector3((float)east, mPhone.EyeHeight, (float)north), Quaternion.Inverse(FrameYaw));
     }
 
+    /// <summary>The session frame's pose of a pose in the world's park coordinates.</summary>
+    public ArPose FromWorld(ArPose world) => new(FromWorld(world.Position), Quaternion.Inverse(FrameYaw) * world.Rotation);
+
     /// <summary>The camera's pose in the world's park coordinates (what a drawn park is seen from).</summary>
     public ArPose WorldCameraPose => new(ToWorld(CameraPose.Position), FrameYaw * CameraPose.Rotation);
 

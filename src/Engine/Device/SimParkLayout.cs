@@ -55,6 +55,16 @@ public sealed class SimParkLayout
         }
     }
 
+    /// <summary>
+    /// A building's painted front, recognised by a sparse map: its foot's middle, the way the building is turned (the
+    /// front faces the building's -z), its size in metres and its picture (RGBA rows, top row first).
+    /// </summary>
+    public readonly record struct Front(string MapId, Vector3 Foot, float YawDegrees, Vector2 Size, byte[] Rgba, int Width, int Height)
+    {
+        /// <summary>The map's frame in the park: x to the right of a viewer facing the front, y up, z into the building.</summary>
+        public AR.ArPose MapPose => new(Foot, Quaternion.CreateFromAxisAngle(Vector3.UnitY, YawDegrees * MathUtil.Deg2Rad));
+    }
+
     /// <summary>The place that position (0, 0) stands for.</summary>
     public GeoPoint Origin { get; init; }
 
@@ -70,4 +80,5 @@ public sealed class SimParkLayout
             if (p.Name == name) return p;
         return null;
     }
+    public List<Front> Fronts { get; } = new();
 }

@@ -119,7 +119,30 @@ public sealed class SimParkWorld : IArWorld
         foreach (var poster in mLayout.Posters) PosterStand(buildings, poster);
         Add(root, "buildings", buildings);
         foreach (var poster in mLayout.Posters) PosterPicture(root, poster);
+        foreach (var front in mLayout.Fronts) AddFront(root, front);
         return root;
+    }
+
+    /// <summary>Where the sparse map <paramref name="mapId"/> stands in the park, or null when no front carries it.</summary>
+    public ArPose? MapPose(string mapId)
+    {
+        foreach (var front in mLayout.Fronts)
+        {
+            if (front.MapId == mapId) return front.MapPose;
+        }
+        return null;
+    }
+
+    /// <summary>The front's picture a hand's breadth before the wall, so the wall never shows through it.</summary>
+    static void AddFront(GameObject root, SimParkLayout.Front front)
+    {
+        var go = new GameObject("front_" + front.MapId, parent: root.Transform);
+        var pose = front.MapPose;
+        go.Transform.LocalPosition = pose.Position + Vector3.Transform(new Vector3(0, front.Size.Y / 2, -0.03f), pose.Rotation);
+        go.Transform.LocalRotation = pose.Rotation;
+        go.AddComponent<MeshFilter>().Mesh = MeshShapes.Billboard(front.Size.X, front.Size.Y, "front");
+        var texture = new Texture2D(front.Width, front.Height, front.Rgba, "front_" + front.MapId);
+        go.AddComponent<MeshRenderer>().Material = new Material("front", MaterialShader.Unlit) { Texture = texture, Fog = true };
     }
 
     (Vector2 min, Vector2 max) Bounds()

@@ -20,5 +20,6 @@ public static class BuiltInResources
         GamesResources.Register(r);
         NavigationResources.Register(r);
         EffectComponentTypes.Register(Engine.Bundles.ComponentTypeRegistry.Default);
+        SignboardResources.Register(r);
     }
 }

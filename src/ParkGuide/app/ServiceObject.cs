@@ -29,6 +29,7 @@ public static class ServiceObject
         manager.GetOrCreateComponent<HotPatchManager>();
         manager.GetOrCreateComponent<CoordManager>();
         manager.GetOrCreateComponent<ARNavigateManager>();
+        manager.GetOrCreateComponent<ARWorldMapDataManager>();
         manager.GetOrCreateComponent<GrowingManager>();
         var plugin = new GameObject(App.PermissionPluginObjectName, parent: manager.Transform);
         plugin.AddComponent<PermissionPlugin>();

@@ -32,6 +32,8 @@ public sealed class Settings
     public string ServerUrlStage { get => GetOr("ServerUrlStage", ServerUrl); set => Set("ServerUrlStage", value); }
     public string MemberServiceUrl { get => GetOr("MemberServiceUrl", ServerUrl); set => Set("MemberServiceUrl", value); }
     public string MapServiceUrl { get => GetOr("MapServiceUrl", ServerUrl); set => Set("MapServiceUrl", value); }
+    /// <summary>Where sparse spatial maps are fetched by id; the gateway's own address unless set.</summary>
+    public string SparseMapServiceUrl { get => GetOr("SparseMapServiceUrl", ServerUrl); set => Set("SparseMapServiceUrl", value); }
     public string MemberAppKey => Get("MemberAppKey");
     public string MemberAppSecret => Get("MemberAppSecret");
     public string MapKey => Get("MapKey");
@@ -76,7 +78,7 @@ public sealed class Settings
         return s;
     }
 
-    static readonly string[] KnownKeys = ["ServerUrl", "ServerUrlStage", "MemberServiceUrl", "MapServiceUrl", "RequestTimeoutSeconds", "SimPlace"];
+    static readonly string[] KnownKeys = ["ServerUrl", "ServerUrlStage", "MemberServiceUrl", "MapServiceUrl", "SparseMapServiceUrl", "RequestTimeoutSeconds", "SimPlace"];
 
     void ReadFile(string path)
     {

@@ -209,7 +209,7 @@ public sealed class ARManager : Singleton<ARManager>, INearness
             show_sub_type = showSubType,
             lat = located ? loc![1] : 0,
             lng = located ? loc![0] : 0,
-            facilities = info.ar_data_list?.Select(WorldMapScenicFacility.From).ToArray(),
+            facilities = info.ar_data_list == null ? null : ARWorldMapDataManager.Convert(info.ar_data_list),
         };
     }
 

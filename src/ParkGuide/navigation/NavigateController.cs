@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brindo;
 using Engine;
+using Engine.AR;
 using Engine.Device;
 using Engine.UI;
 
@@ -29,6 +30,9 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     public Text? text_desc, text_hint;
     /// <summary>Left, right, behind.</summary>
     public GameObject[] directions = [];
+    /// <summary>The scene's sparse-map worker and the template of one map's controller.</summary>
+    public SparseMapWorker? mapWorker;
+    public Prefab? mapControllerTemplate;
 
     GameObject? mArrowParent;
     readonly List<Transform> mArrowList = new();
@@ -38,6 +42,8 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     NavigateNpcController? mNpcController;
     UISearch? mUISearch;
     List<ScenicInfo>? mLastScenics;
+    ARWorldMapSession? mWorldMapSession;
+    readonly List<WorldMapScenicFacilityMeta> mWorldMapMetaList = new();
     bool mFirstFilterDone;
     int mRequests;
 
@@ -45,6 +51,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     public IReadOnlyList<Transform> Arrows => mArrowList;
     public NavigateNpcController? Npc => mNpcController;
     public GameObject? ArrowParent => mArrowParent;
+    public ARWorldMapSession? WorldMapSession => mWorldMapSession;
 
     protected override void Awake() => DeviceSensors.Of(Game.Current).Compass.Enabled = true;
 
@@ -53,6 +60,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         ViewModelContext.Bus?.Subscribe(this);
         NavigateBundle.Fetch();
         HttpHelper.PushNavigateUsed("导览");
+        mWorldMapSession = new ARWorldMapSession(mapWorker);
         InvokeRepeating(nameof(RefreshNavigate), 0, RefreshSeconds, RefreshNavigate);
         ARManager.Instance?.GetCurrentLocation(_ => { });
         StartRoutine(FirstStart());
@@ -69,6 +77,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         ViewModelContext.Bus?.Unsubscribe(this);
         CancelInvoke(nameof(RefreshNavigate));
         ARManager.Instance?.RefreshNavigateStatus(false);
+        mWorldMapSession?.Dispose();
     }
 
     public void OnNotify(NavigateDestinationDidSelect message) => HandleStartNavigate();
@@ -212,7 +221,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         return x < 0 ? 1 : x > 1 ? 2 : 0;
     }
 
-    /// <summary>The nearest recognisable spot: its hint now, its signboards once the sparse maps are in the build.</summary>
+    /// <summary>The nearest recognisable spot: its hint, and its sparse maps loaded so the buildings' signboards appear.</summary>
     public void RefreshNavigate()
     {
         var hub = ARManager.Instance;
@@ -224,19 +233,23 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
             var nearest = hub.NearestScenics(fix);
             if (nearest == null || nearest.Count == 0)
             {
+                // The maps loaded so far stay in the scene: the last spot stays remembered, so they would not come back.
+                mWorldMapMetaList.Clear();
                 SetHint(running ? "" : HintSearch);
                 return;
             }
             if (mLastScenics != null && nearest.All(mLastScenics.Contains)) return;
             mLastScenics = nearest;
-            var metas = hub.GetWorldMapMetaList(nearest);
-            if (metas.Count == 0)
+            mWorldMapMetaList.Clear();
+            mWorldMapMetaList.AddRange(hub.GetWorldMapMetaList(nearest));
+            if (mWorldMapMetaList.Count == 0)
             {
                 SetHint("");
                 return;
             }
             SetHint(running ? "" : HintArArea);
-            Logger.Info("navigate: " + metas.Count + " sparse maps near " + nearest[0].name + " (their signboards are not in this build)");
+            mWorldMapSession?.LoadMapMeta(mWorldMapMetaList, mapControllerTemplate, false,
+                () => UISounds.PlayEffect(Config.SOUND_POEM_RIGHT));
         });
     }
 

@@ -22,6 +22,8 @@ public static class NavigateScenes
         var controller = sceneRoot.AddComponent<NavigateController>();
         controller.arcamera = camera;
         controller.root = new GameObject("root", parent: sceneRoot.Transform).Transform;
+        controller.mapWorker = SparseMaps.Worker(game, sceneRoot.Transform, session);
+        controller.mapControllerTemplate = SparseMaps.ControllerTemplate;
 
         // A root object of its own: only a root canvas is fitted to the window.
         var screen = new GameObject("navigate_screen", ui: true);

@@ -30,6 +30,7 @@ public static class UIName
     public const string UI_CookShow = "ui_cook_show";
     public const string UI_AnimationClip = "ui_animation_clip";
     public const string UI_Search = "ui_search";
+    public const string UI_SignboardDetail = "ui_signboard_detail";
     public const string UI_Sreach_Item = "ui_search_item";
     public const string UI_Defend = "ui_defend";
     public const string UI_Flower = "ui_flower";
@@ -97,6 +98,7 @@ public static class UIName
         UI_CookShow,
         UI_AnimationClip,
         UI_Search,
+        UI_SignboardDetail,
         UI_Sreach_Item,
         UI_Defend,
         UI_Flower,

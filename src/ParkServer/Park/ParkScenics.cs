@@ -95,19 +95,19 @@ public static class ParkScenics
 
     private static IEnumerable<ScenicRecord> BuildSpots(ContentPlan plan)
     {
-        (string Place, string Name, int SubType, string Introduce, string? Facility)[] spots =
+        (string Place, string Name, int SubType, string Introduce)[] spots =
         [
-            ("south_gate", "南门游客服务中心", 1, "提供咨询、寄存、轮椅与婴儿车租借服务，园区导览图与活动信息可在此领取。", "游客服务中心"),
-            ("main_hall", "主展馆广场", 2, "主展馆的木构穹顶像一顶展开的毡帐，馆前广场铺着七色石板，通往七座主题园。", "穹顶展厅"),
-            ("stone_bridge", "白石桥", 3, "横跨青篱湖的白石拱桥，桥上是观赏湖景与落日的最佳位置。", null),
-            ("orchard", "果林坡", 1, "朝阳的缓坡上种着沙果、海棠与山杏，坡顶的老果仓改作了果酱作坊。", "老果仓"),
-            ("ridge_walk", "云脊步道", 3, "沿风车岗坡脊铺设的木栈道，可俯瞰青篱湖与远处的草原。", null),
-            ("north_gate", "北门广场", 2, "北门入口广场，设有停车场与接驳车站。", null),
-            ("star_meadow", "星空草甸", 3, "远离灯光的一片草甸，夜里银河清晰可见，白天野花遍地，是拍照打卡的热门地点。", null),
-            ("garden_court", "七园中庭", 1, "七座主题园环绕的圆形中庭，中央立着刻有七园名字的石柱。", "七园石柱"),
+            ("south_gate", "南门游客服务中心", 1, "提供咨询、寄存、轮椅与婴儿车租借服务，园区导览图与活动信息可在此领取。"),
+            ("main_hall", "主展馆广场", 2, "主展馆的木构穹顶像一顶展开的毡帐，馆前广场铺着七色石板，通往七座主题园。"),
+            ("stone_bridge", "白石桥", 3, "横跨青篱湖的白石拱桥，桥上是观赏湖景与落日的最佳位置。"),
+            ("orchard", "果林坡", 1, "朝阳的缓坡上种着沙果、海棠与山杏，坡顶的老果仓改作了果酱作坊。"),
+            ("ridge_walk", "云脊步道", 3, "沿风车岗坡脊铺设的木栈道，可俯瞰青篱湖与远处的草原。"),
+            ("north_gate", "北门广场", 2, "北门入口广场，设有停车场与接驳车站。"),
+            ("star_meadow", "星空草甸", 3, "远离灯光的一片草甸，夜里银河清晰可见，白天野花遍地，是拍照打卡的热门地点。"),
+            ("garden_court", "七园中庭", 1, "七座主题园环绕的圆形中庭，中央立着刻有七园名字的石柱。"),
         ];
         var index = 0;
-        foreach (var (place, name, subType, introduce, facility) in spots)
+        foreach (var (place, name, subType, introduce) in spots)
         {
             index++;
             var id = ServerIds.Of("spot-" + place);
@@ -127,22 +127,23 @@ public static class ParkScenics
                 Ctime = Created,
                 Mtime = Created + index,
             };
-            if (facility != null)
+            if (ParkFronts.ByPlace(place) is { } front)
             {
+                var facility = front.Facility;
                 record.ArDataList =
                 [
                     new ScenicArData
                     {
                         Id = ServerIds.Of("facility-" + place),
                         Name = facility,
-                        Description = $"{facility}位于{name}，AR导览时对准建筑即可看到标识牌。",
+                        Description = $"{facility}位于{name}，开放时间 9:00 - 17:30。AR导览时对准建筑即可看到标识牌，点击标识牌可查看介绍。",
                         Cover = plan.Cover($"cover_facility_{place}.png", facility),
                         Data =
                         [
                             new FacilityMeta
                             {
-                                Map = new MapInfo { Id = ServerIds.Of("map-" + place), Name = facility + "稀疏地图" },
-                                Props = [new MapProp { Id = ServerIds.Of("board-" + place), Position = [0f, 1.5f, 2f] }],
+                                Map = new MapInfo { Id = front.MapId, Name = front.MapName },
+                                Props = [new MapProp { Id = ServerIds.Of("board-" + place), Position = front.Board }],
                             },
                         ],
                     },
