@@ -392,7 +392,7 @@ public sealed class ScriptRunner : IFrameSystem
 
     /// <summary>
     /// "tapobject NAME": finger 0 goes down on a scene object of that name where the main camera sees it (the first
-    /// one whose collider the ray through that point meets first, not under a widget), and up in the next frame.
+    /// one whose collider the ray through that point meets first, preferably not under a widget), and up in the next frame.
     /// </summary>
     bool TapObject(Game game, string name)
     {
@@ -413,6 +413,7 @@ public sealed class ScriptRunner : IFrameSystem
     {
         var camera = Camera.Main;
         if (camera == null) return null;
+        Vector2? covered = null;
         foreach (var root in game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects))
         {
             foreach (var t in root.Transform.SelfAndDescendants())
@@ -425,11 +426,13 @@ public sealed class ScriptRunner : IFrameSystem
                 var screen = camera.WorldToScreenPoint(centre);
                 var point = new Vector2(screen.X, screen.Y);
                 if (screen.Z <= 0 || point.X < 0 || point.Y < 0 || point.X >= game.ScreenWidth || point.Y >= game.ScreenHeight) continue;
-                if (game.Events.IsPointerOverUI(point)) continue;
-                if (Physics.Raycast(camera.ScreenPointToRay(point), out var hit) && hit.Collider == collider) return point;
+                if (!Physics.Raycast(camera.ScreenPointToRay(point), out var hit) || hit.Collider != collider) continue;
+                // A point clear of widgets is best; a scene that takes touches through its overlay gets the covered one.
+                if (!game.Events.IsPointerOverUI(point)) return point;
+                covered ??= point;
             }
         }
-        return null;
+        return covered;
     }
 
     /// <summary>Finger 0 goes down on the widget's centre in one frame and up in the next.</summary>

@@ -49,11 +49,12 @@ public sealed class MarkerJourneyTests
         app.Do("face poster " + GardenMarker + " 5");
         app.WaitFor(new Regex("@@@ 图像从视野消失"));
         app.Do("tap btn_back");
-        app.Do("wait ui_hud(Clone)");
-        // Back on the map: the user record is fetched again and the garden's marker plays its unlock.
+        // Back on the map: the user record is fetched again and the garden's marker plays its unlock. The fetch is
+        // awaited before the map's widget, whose wait would read past its line.
         app.WaitFor(new Regex(@"\[request\] \w+ /arapi/mp/user_info\?"));
-        app.WaitFor(new Regex("@@@ 卸载图像"));
+        app.Do("wait ui_hud(Clone)");
         app.Do("sleep 2");
+        Assert.Contains("@@@ 卸载图像", app.Output, StringComparison.Ordinal);
         app.Do("screenshot " + Path.Combine(shots, "marker-map-after.png"));
         Assert.True(app.Quit(), app.Output);
         Assert.DoesNotContain("NO PICTURE MATCHER", app.Output, StringComparison.Ordinal);
