@@ -39,25 +39,55 @@ public static class Program
         bare.Run(frames / 4);
         Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastQuadCount} quads a frame ({bare.QuadCount} in the bare loop)");
 
-        Compare(rounds, frames, game, window, bare.Run);
+        Compare(rounds, frames, game, window, bare.Run, quadByQuad: true);
         canvas.Cleanup();
         return 0;
     }
 
-    /// <summary>The engine's window and the bare loop in turn, <paramref name="rounds"/> times; prints each round, the medians and their ratio.</summary>
-    static void Compare(int rounds, int frames, Game game, RaylibWindow window, Func<int, double> bare)
+    /// <summary>
+    /// The engine's window and the bare loop in turn, <paramref name="rounds"/> times; prints each round, the medians
+    /// and their ratio. With <paramref name="quadByQuad"/> each round also runs the engine with its quads sent to rlgl
+    /// one by one (the renderer's fallback), the baseline of the batched draw. Beside frames per second it prints the
+    /// process's processor time per frame (every thread, the software rasteriser's included), which a loaded machine
+    /// disturbs less than the wall clock.
+    /// </summary>
+    static void Compare(int rounds, int frames, Game game, RaylibWindow window, Func<int, double> bare, bool quadByQuad = false)
     {
-        var engineFps = new List<double>();
-        var bareFps = new List<double>();
+        var fps = new[] { new List<double>(), new List<double>(), new List<double>() };
+        var cpu = new[] { new List<double>(), new List<double>(), new List<double>() };
+        string[] names = ["engine", "bare", "engine quad by quad"];
         for (int r = 0; r < rounds; r++)
         {
-            window.Run(game);
-            engineFps.Add(frames / window.RunSeconds);
-            bareFps.Add(frames / bare(frames));
-            Console.WriteLine(FormattableString.Invariant($"round {r + 1}: engine {engineFps[^1]:0} fps, bare {bareFps[^1]:0} fps"));
+            for (int k = 0; k < (quadByQuad ? 3 : 2); k++)
+            {
+                var cpu0 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                double seconds;
+                if (k == 1) seconds = bare(frames);
+                else
+                {
+                    window.Renderer.BatchQuads = k == 0;
+                    window.Run(game);
+                    window.Renderer.BatchQuads = true;
+                    seconds = window.RunSeconds;
+                }
+                var cpu1 = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                fps[k].Add(frames / seconds);
+                cpu[k].Add((cpu1 - cpu0).TotalMilliseconds / frames);
+            }
+            var line = string.Join(", ", Enumerable.Range(0, quadByQuad ? 3 : 2)
+                .Select(k => FormattableString.Invariant($"{names[k]} {fps[k][^1]:0} fps {cpu[k][^1]:0.00} ms cpu")));
+            Console.WriteLine($"round {r + 1}: {line}");
         }
-        double e = Median(engineFps), b = Median(bareFps);
+        double e = Median(fps[0]), b = Median(fps[1]);
+        double ec = Median(cpu[0]), bc = Median(cpu[1]);
         Console.WriteLine(FormattableString.Invariant($"median: engine {e:0} fps, bare raylib {b:0} fps, ratio {e / b:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"median cpu per frame: engine {ec:0.00} ms, bare {bc:0.00} ms, ratio bare / engine {bc / ec:0.00}"));
+        if (quadByQuad)
+        {
+            double s = Median(fps[2]), sc = Median(cpu[2]);
+            Console.WriteLine(FormattableString.Invariant($"median: engine quad by quad {s:0} fps, ratio to bare {s / b:0.00}, batched / quad by quad {e / s:0.00}"));
+            Console.WriteLine(FormattableString.Invariant($"median cpu per frame: quad by quad {sc:0.00} ms, ratio quad by quad / batched {sc / ec:0.00}"));
+        }
     }
 
     static int Garden(int rounds, int frames)

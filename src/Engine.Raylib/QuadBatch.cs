@@ -13,9 +13,11 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe class QuadBatch : IDisposable
 {
-    // Indices are 16-bit (rlgl draws elements as unsigned shorts), so a frame uploads at most this many quads
-    // before it starts again at the front of the buffer.
+    // Indices are 16-bit (rlgl draws elements as unsigned shorts), so one upload holds at most this many quads.
     const int Capacity = 16384;
+    // Each upload goes to the next of a few buffers: writing into a buffer that a draw still reads makes the driver
+    // wait for that draw (a software rasteriser finishes the whole frame first).
+    const int Ring = 4;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -29,9 +31,11 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     readonly Vertex[] mVertices = new Vertex[Capacity * 4];
     readonly List<Run> mRuns = new();
-    uint mVao, mVbo, mIbo;
-    int mUploaded; // quads already in the buffer this frame
-    int mCount;    // quads gathered, from the front of mVertices
+    readonly uint[] mVaos = new uint[Ring];
+    readonly uint[] mVbos = new uint[Ring];
+    uint mIbo;
+    int mNext;  // the ring's buffer for the next upload
+    int mCount; // quads gathered, from the front of mVertices
     bool mFailed;
 
     /// <summary>The grey material's shader, for runs of grey quads (they draw in colour without one).</summary>
@@ -43,15 +47,13 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// <summary>Starts a frame at the front of the buffer.</summary>
     public void BeginFrame()
     {
-        mUploaded = 0;
         mCount = 0;
         mRuns.Clear();
     }
 
     public void Add(in DrawCommand c, uint texture, bool grey, bool flipV)
     {
-        if (mUploaded + mCount == Capacity) Flush();
-        if (mUploaded + mCount == Capacity) mUploaded = 0;
+        if (mCount == Capacity) Flush();
         int q = mCount++;
         if (mRuns.Count > 0 && mRuns[^1] is var last && last.Texture == texture && last.Grey == grey)
             mRuns[^1] = last with { Count = last.Count + 1 };
@@ -84,14 +86,16 @@ internal sealed unsafe class QuadBatch : IDisposable
         if (mCount == 0) return;
         // What rlgl still holds (a scissor change, a 3D pass) goes first, so the order of drawing stays the list's.
         Rlgl.DrawRenderBatchActive();
+        uint vao = mVaos[mNext], vbo = mVbos[mNext];
+        mNext = (mNext + 1) % Ring;
         fixed (Vertex* p = mVertices)
         {
-            Rlgl.UpdateVertexBuffer(mVbo, p, mCount * 4 * sizeof(Vertex), mUploaded * 4 * sizeof(Vertex));
+            Rlgl.UpdateVertexBuffer(vbo, p, mCount * 4 * sizeof(Vertex), 0);
         }
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         var white = Vector4.One;
         int sampler = 0;
-        Rlgl.EnableVertexArray(mVao);
+        Rlgl.EnableVertexArray(vao);
         uint shader = 0;
         for (int i = 0; i < mRuns.Count; i++)
         {
@@ -109,34 +113,18 @@ internal sealed unsafe class QuadBatch : IDisposable
             }
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(run.Texture);
-            Rlgl.DrawVertexArrayElements((mUploaded + run.Start) * 6, run.Count * 6, null);
+            Rlgl.DrawVertexArrayElements(run.Start * 6, run.Count * 6, null);
         }
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        mUploaded += mCount;
         mCount = 0;
         mRuns.Clear();
     }
 
     bool Ensure()
     {
-        if (mVao != 0) return true;
-        mVao = Rlgl.LoadVertexArray();
-        if (mVao == 0)
-        {
-            mFailed = true;
-            Log.Info("[Window] no vertex arrays in the graphics driver; canvases draw quad by quad");
-            return false;
-        }
-        Rlgl.EnableVertexArray(mVao);
-        mVbo = Rlgl.LoadVertexBuffer(null, mVertices.Length * sizeof(Vertex), true);
-        Rlgl.SetVertexAttribute(0, 2, GlFloat, false, sizeof(Vertex), 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, sizeof(Vertex), 8);
-        Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, sizeof(Vertex), 16);
-        Rlgl.EnableVertexAttribute(3);
+        if (mVaos[0] != 0) return true;
         var indices = new ushort[Capacity * 6];
         for (int q = 0; q < Capacity; q++)
         {
@@ -149,17 +137,40 @@ internal sealed unsafe class QuadBatch : IDisposable
             indices[k + 4] = (ushort)(v + 2);
             indices[k + 5] = (ushort)(v + 3);
         }
-        fixed (ushort* p = indices) mIbo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        for (int r = 0; r < Ring; r++)
+        {
+            mVaos[r] = Rlgl.LoadVertexArray();
+            if (mVaos[r] == 0)
+            {
+                mFailed = true;
+                Log.Info("[Window] no vertex arrays in the graphics driver; canvases draw quad by quad");
+                return false;
+            }
+            Rlgl.EnableVertexArray(mVaos[r]);
+            mVbos[r] = Rlgl.LoadVertexBuffer(null, mVertices.Length * sizeof(Vertex), true);
+            Rlgl.SetVertexAttribute(0, 2, GlFloat, false, sizeof(Vertex), 0);
+            Rlgl.EnableVertexAttribute(0);
+            Rlgl.SetVertexAttribute(1, 2, GlFloat, false, sizeof(Vertex), 8);
+            Rlgl.EnableVertexAttribute(1);
+            Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, sizeof(Vertex), 16);
+            Rlgl.EnableVertexAttribute(3);
+            // The quads' indices never change: one element buffer serves every vertex array.
+            if (r == 0) fixed (ushort* p = indices) mIbo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+            else Rlgl.EnableVertexBufferElement(mIbo);
+        }
         Rlgl.DisableVertexArray();
         return true;
     }
 
     public void Dispose()
     {
-        if (mVao == 0) return;
-        Rlgl.UnloadVertexArray(mVao);
-        Rlgl.UnloadVertexBuffer(mVbo);
-        Rlgl.UnloadVertexBuffer(mIbo);
-        mVao = mVbo = mIbo = 0;
+        for (int r = 0; r < Ring; r++)
+        {
+            if (mVaos[r] != 0) Rlgl.UnloadVertexArray(mVaos[r]);
+            if (mVbos[r] != 0) Rlgl.UnloadVertexBuffer(mVbos[r]);
+            mVaos[r] = mVbos[r] = 0;
+        }
+        if (mIbo != 0) Rlgl.UnloadVertexBuffer(mIbo);
+        mIbo = 0;
     }
 }

@@ -25,6 +25,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     GreyShader? mGrey;
     bool mGreyActive;
 
+    /// <summary>Whether quads go through the vertex array (the default) or to rlgl one by one; the benchmark compares both.</summary>
+    public bool BatchQuads { get; set; } = true;
+
     /// <summary>Quads drawn in the last frame, for the frame counter and the benchmark.</summary>
     public int LastQuadCount { get; private set; }
 
@@ -54,8 +57,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         mClips.Reset();
         mGreyActive = false;
-        if (mBatch.IsAvailable) DrawBatched(frame);
-        else DrawQuadByQuad(frame);
+        DrawCanvases(frame, BatchQuads && mBatch.IsAvailable);
         mClips.Reset();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -63,42 +65,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         mTargets.EndFrame();
     }
 
-    void DrawBatched(DrawList frame)
-    {
-        int quads = 0;
-        mBatch.BeginFrame();
-        var commands = frame.Commands;
-        for (int i = 0; i < commands.Length; i++)
-        {
-            ref readonly var c = ref commands[i];
-            switch (c.Kind)
-            {
-                case DrawKind.Quad:
-                    bool grey = c.Material == DrawMaterial.Grey;
-                    if (grey && mBatch.Grey == null) mBatch.Grey = mGrey ??= GreyShader.Load();
-                    mBatch.Add(in c, mTextures.Resolve(c.Texture ?? Engine.Texture2D.WhitePixel), grey, c.Texture?.RenderTarget != null);
-                    quads++;
-                    break;
-                case DrawKind.PushClip:
-                    mBatch.Flush();
-                    mClips.Push(c.Clip);
-                    break;
-                case DrawKind.PopClip:
-                    mBatch.Flush();
-                    mClips.Pop();
-                    break;
-            }
-        }
-        mBatch.Flush();
-        LastQuadCount = quads;
-    }
-
-    void DrawQuadByQuad(DrawList frame)
+    void DrawCanvases(DrawList frame, bool batched)
     {
         int quads = 0;
         uint boundTexture = 0;
         bool open = false;
-
+        if (batched) mBatch.BeginFrame();
         var commands = frame.Commands;
         for (int i = 0; i < commands.Length; i++)
         {
@@ -106,39 +78,56 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Quad:
-                {
                     bool grey = c.Material == DrawMaterial.Grey;
                     uint id = mTextures.Resolve(c.Texture ?? Engine.Texture2D.WhitePixel);
-                    if (grey != mGreyActive)
+                    bool flipV = c.Texture?.RenderTarget != null;
+                    if (batched)
                     {
-                        Close(ref open, ref boundTexture);
-                        SetGrey(grey);
+                        if (grey && mBatch.Grey == null) mBatch.Grey = mGrey ??= GreyShader.Load();
+                        mBatch.Add(in c, id, grey, flipV);
                     }
-                    if (id != boundTexture || !open)
-                    {
-                        Close(ref open, ref boundTexture);
-                        Rlgl.SetTexture(id);
-                        Rlgl.Begin(QuadsMode);
-                        boundTexture = id;
-                        open = true;
-                    }
-                    EmitQuad(in c, c.Texture?.RenderTarget != null);
+                    else DrawOne(in c, id, grey, flipV, ref open, ref boundTexture);
                     quads++;
                     break;
-                }
                 case DrawKind.PushClip:
-                    Close(ref open, ref boundTexture);
+                    EndRun(batched, ref open, ref boundTexture);
                     mClips.Push(c.Clip);
                     break;
                 case DrawKind.PopClip:
-                    Close(ref open, ref boundTexture);
+                    EndRun(batched, ref open, ref boundTexture);
                     mClips.Pop();
                     break;
             }
         }
-        Close(ref open, ref boundTexture);
+        EndRun(batched, ref open, ref boundTexture);
         if (mGreyActive) SetGrey(false);
         LastQuadCount = quads;
+    }
+
+    /// <summary>Draws what was gathered before the clip changes or the list ends.</summary>
+    void EndRun(bool batched, ref bool open, ref uint boundTexture)
+    {
+        if (batched) mBatch.Flush();
+        else Close(ref open, ref boundTexture);
+    }
+
+    /// <summary>One quad through rlgl's own batch, which merges runs of one texture into a draw call.</summary>
+    void DrawOne(in DrawCommand c, uint id, bool grey, bool flipV, ref bool open, ref uint boundTexture)
+    {
+        if (grey != mGreyActive)
+        {
+            Close(ref open, ref boundTexture);
+            SetGrey(grey);
+        }
+        if (id != boundTexture || !open)
+        {
+            Close(ref open, ref boundTexture);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(QuadsMode);
+            boundTexture = id;
+            open = true;
+        }
+        EmitQuad(in c, flipV);
     }
 
     /// <summary>One quad into the open rlgl batch; <paramref name="flipV"/> for render targets, stored bottom row first.</summary>
