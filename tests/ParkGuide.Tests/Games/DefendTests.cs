@@ -248,8 +248,8 @@ public sealed class DefendTests
         var router = p.G.Host.GetComponent<KvGameState>()!;
         Assert.True(router.mListenerDict.ContainsKey(KvGameState.eTouchType.Camera));
         Assert.False(router.mListenerDict.ContainsKey(KvGameState.eTouchType.Defend));
-        Assert.Equal(2, p.Uploads);
         Assert.Empty(p.G.Hud.Screens.OfType<UIDefend>());
+        Assert.True(p.G.App.StepUntil(() => p.Uploads == 2), "both plays' scores went up");
     }
 
     [Fact]
