@@ -111,16 +111,10 @@ public static class DefendScene
             TextAnchor.MiddleRight, UIStyle.Seal);
         var bar = Node(panel.Transform, "slider");
         bar.RectTransform!.Place(Bottom, new Vector2(250, 20), new Vector2(0, 22));
-        var track = bar.AddComponent<Image>();
-        track.Sprite = ShapeTextures.RoundedRect(40, 20, 10, Color.White);
-        track.Type = ImageType.Sliced;
-        track.Color = UIStyle.PaperEdge.WithAlpha(0.3f);
+        Rounded(bar, UIStyle.PaperEdge.WithAlpha(0.3f), 10, 40, 20, raycast: false);
         var fillArea = Node(bar.Transform, "Fill");
         fillArea.RectTransform!.Stretch();
-        var fill = fillArea.AddComponent<Image>();
-        fill.Sprite = ShapeTextures.RoundedRect(40, 20, 10, Color.White);
-        fill.Type = ImageType.Sliced;
-        fill.Color = UIStyle.Seal;
+        Rounded(fillArea, UIStyle.Seal, 10, 40, 20, raycast: false);
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fillArea.RectTransform;
         slider.MaxValue = DefendController.HP_MAX;

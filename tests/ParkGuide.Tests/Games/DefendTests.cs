@@ -148,9 +148,11 @@ public sealed class DefendTests
         // The press lands on a snake: its trigger box does not swallow the touch.
         var target = p.Snakes[0];
         p.Game.bow!.LocalEulerAngles = p.Game.bow.LocalEulerAngles with { Y = 180f };
-        p.Press(p.ScreenOf(target.Transform.Position));
+        var onSnake = p.ScreenOf(target.Transform.Position);
+        Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(onSnake), out var hit) && hit.GameObject.Tag == DefendEnemy.Tag);
+        p.Press(onSnake);
         Assert.Equal(DefendController.BowState.Ready, p.Game.mBowState);
-        p.Release(p.ScreenOf(target.Transform.Position));
+        p.Release(onSnake);
         Assert.True(p.G.App.StepUntil(() => p.Game.mBowState == DefendController.BowState.None, 2));
         Assert.Equal(2, p.Snakes.Count);
 
@@ -248,8 +250,8 @@ public sealed class DefendTests
         var router = p.G.Host.GetComponent<KvGameState>()!;
         Assert.True(router.mListenerDict.ContainsKey(KvGameState.eTouchType.Camera));
         Assert.False(router.mListenerDict.ContainsKey(KvGameState.eTouchType.Defend));
-        Assert.Equal(2, p.Uploads);
         Assert.Empty(p.G.Hud.Screens.OfType<UIDefend>());
+        Assert.True(p.G.App.StepUntil(() => p.Uploads == 2), "both plays' scores went up");
     }
 
     [Fact]
