@@ -23,16 +23,7 @@ public sealed class MarkerJourneyTests
         // Before the garden's poster, then its marker on the map: the camera and location prompts, then the offer.
         app.Do("face poster " + GardenMarker + " 0.6");
         app.Do("sleep 1");
-        app.Do("show ui_map_scenic(Clone)@" + Garden);
-        for (int i = 0; i < 3; i++)
-        {
-            app.Do("tap ui_map_scenic(Clone)@" + Garden);
-            app.Do("sleep 0.5");
-            if (i == 2) break;
-            app.Do("wait btn_permission_allow");
-            app.Do("tap btn_permission_allow");
-            app.Do("sleep 0.3");
-        }
+        AppJourneyTests.TapMarker(app, Garden);
         app.Do("wait text_title");
         app.Do("tap button");
         app.Do("wait ui_marker(Clone)");
@@ -49,14 +40,15 @@ public sealed class MarkerJourneyTests
         app.Do("face poster " + GardenMarker + " 5");
         app.WaitFor(new Regex("@@@ 图像从视野消失"));
         app.Do("tap btn_back");
-        // Back on the map: the user record is fetched again and the garden's marker plays its unlock. The fetch is
-        // awaited before the map's widget, whose wait would read past its line.
-        app.WaitFor(new Regex(@"\[request\] \w+ /arapi/mp/user_info\?"));
         app.Do("wait ui_hud(Clone)");
+        app.WaitFor(new Regex("@@@ 卸载图像"));
         app.Do("sleep 2");
-        Assert.Contains("@@@ 卸载图像", app.Output, StringComparison.Ordinal);
         app.Do("screenshot " + Path.Combine(shots, "marker-map-after.png"));
         Assert.True(app.Quit(), app.Output);
-        Assert.DoesNotContain("NO PICTURE MATCHER", app.Output, StringComparison.Ordinal);
+        var output = app.Output;
+        Assert.DoesNotContain("NO PICTURE MATCHER", output, StringComparison.Ordinal);
+        // Back on the map the user record is fetched again, and the garden's marker plays its unlock.
+        var back = output.IndexOf("[script] ok tap btn_back", StringComparison.Ordinal);
+        Assert.Matches(new Regex(@"\[request\] \w+ /arapi/mp/user_info\?"), output[back..]);
     }
 }

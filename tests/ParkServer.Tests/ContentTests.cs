@@ -52,6 +52,24 @@ public sealed class ContentTests(ServerFixture park) : IClassFixture<ServerFixtu
     }
 
     [Fact]
+    public async Task EachGardensMarkerPictureIsServedAndAnUnknownOneIs404()
+    {
+        var baseUrl = park.Server.BaseUrl.ToString().TrimEnd('/') + "/files/";
+        for (var id = 1; id <= 7; id++)
+        {
+            var bytes = await park.Http.GetByteArrayAsync($"{baseUrl}marker/{id}.png");
+            var picture = PictureDecoder.Decode(bytes, "marker", out var error);
+            Assert.True(picture != null, error);
+            Assert.Equal(ParkMarkers.MarkerPicture.Rgba(id), picture.Pixels);
+        }
+        foreach (var name in new[] { "marker/0.png", "marker/8.png", "marker/1.png/" })
+        {
+            using var missing = await GetAsync(baseUrl + name, null);
+            Assert.Equal(HttpStatusCode.NotFound, missing.StatusCode);
+        }
+    }
+
+    [Fact]
     public async Task RangesGive206WithTheEndClampedAnd416PastTheEnd()
     {
         var (url, size) = (await ListedFilesAsync())[0];

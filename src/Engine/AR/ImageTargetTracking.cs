@@ -18,7 +18,6 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
     }
 
     readonly Dictionary<ArImageTarget, TargetState> mStates = new();
-    readonly Vector2[] mCorners = new Vector2[4];
     IDisposable? mListening;
     IImageTargetTracker? mTracker;
     bool mTriedTracker;
@@ -116,8 +115,10 @@ public sealed class ImageTargetTracking(IList<ArImageTarget> targets, IArCameraF
         mTracker = TrackerFactory?.Invoke();
         if (mTracker == null && FallbackFactory != null)
         {
-            Log.Error("[AR] ######## NO PICTURE MATCHER: the vision library did not load. Image targets are found by where "
-                + "they stand, not by what the camera sees; this is a stand-in, not recognition. ########");
+            if (TrackerFactory != null)
+                Log.Error("[AR] ######## NO PICTURE MATCHER: the vision library did not load. Image targets are found by where "
+                    + "they stand, not by what the camera sees; this is a stand-in, not recognition. ########");
+            else Log.Info("[AR] no picture matcher installed: image targets are found by where they stand");
             mTracker = FallbackFactory();
         }
         return mTracker;
