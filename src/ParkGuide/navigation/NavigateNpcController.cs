@@ -67,6 +67,8 @@ public sealed class NavigateNpcController : Component
         if (mNpcPointIndex >= mArrowList.Count) return;
         int start = mArrowList.Count > 2 ? 2 : mArrowList.Count - 1;
         Transform.LocalPosition = mArrowList[start].LocalPosition;
+        // Along the route, as it will walk; the waiting parts of the model face back towards the visitor.
+        Transform.LocalRotation = mArrowList[start].LocalRotation;
         PlayAnimation(anim_idle, AnimationWrapMode.Loop);
         StartRoutine(BeginWalk());
     }

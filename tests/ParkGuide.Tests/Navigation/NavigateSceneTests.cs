@@ -111,4 +111,50 @@ public sealed class NavigateSceneTests
         Assert.True(inner.GameObject.ActiveSelf);
         Assert.Equal(Config.SCENE_ARNAVIGATE, s.App.Game.Scenes.ActiveScene.Name);
     }
+
+    /// <summary>A spot of the home page some way from where the phone stands, so the route has arrows.</summary>
+    static ScenicInfo FarSpot(HudSession s)
+    {
+        var spots = s.View<ScenicView>().GetScenicInfoListByWord("");
+        var here = LocationManager.GcjToWgs(spots[0].loc![1], spots[0].loc![0]);
+        s.Device.Location.SetPosition(here.Latitude, here.Longitude, 0);
+        return spots[^1];
+    }
+
+    [Fact]
+    public void After_a_navigation_from_a_photo_prop_the_next_one_from_the_map_goes_back_to_the_map()
+    {
+        using var s = new HudSession();
+        ARManager.Instance!.InitARPhoto();
+        Assert.True(GuideNavigation.Enter(FarSpot(s), GuideNavigation.AreaActivity));
+        s.App.Step(3);
+        Assert.Equal(ARManager.ARNavigateState.Node, ARManager.Instance.GetARNavigateState());
+        Controller(s).OnBackButtonClick();
+        s.App.Step(3);
+        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.True(s.Hud.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_route_answered_after_the_scene_was_left_touches_nothing()
+    {
+        using var log = Log.Capture();
+        using var s = new HudSession();
+        s.Server.Faults.Set(ApiPaths.WalkingRoute, ParkServer.Faults.Fault.Delayed(TimeSpan.FromMilliseconds(500)));
+        Assert.True(GuideNavigation.Enter(FarSpot(s), GuideNavigation.AreaActivity));
+        s.App.Step(3);
+        // Back as soon as the route is asked for, while the stand-in holds its answer.
+        Assert.True(s.App.StepUntil(() => log.Lines.Any(l => l.line.StartsWith("args: ", StringComparison.Ordinal))));
+        Controller(s).OnBackButtonClick();
+        s.App.Step(3);
+        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
+
+        // The answer comes now, to a controller that is gone: no arrows, no guide, no error, the map stays.
+        Assert.True(s.App.StepUntil(() => log.Lines.Any(l => l.line.StartsWith("导航: ", StringComparison.Ordinal)), 10));
+        s.App.Step(3);
+        Assert.DoesNotContain(s.App.Game.Scenes.ActiveScene.RootObjects, o => o.Name == "parent");
+        Assert.DoesNotContain(log.Lines, l => l.line.Contains("Exception", StringComparison.Ordinal));
+        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.False(ARManager.Instance!.GetNavigateStatus());
+    }
 }
