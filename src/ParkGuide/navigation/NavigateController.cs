@@ -77,6 +77,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     /// <summary>Start or re-route: the root turned to north, then a fix and the route from there.</summary>
     public void HandleStartNavigate()
     {
+        mRoute?.ClearReferencePair();
         if (root == null || arcamera == null) return;
         float compass = (float)DeviceSensors.Of(Game.Current).Compass.TrueHeading;
         float heading = MathUtil.Wrap360(arcamera.Transform.EulerAngles.Y - compass);
@@ -263,8 +264,8 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
             mUISearch.GameObject.SetActive(true);
             return;
         }
+        // The opener calls the dialog's Init, which registers it with the AR hub and sets the navigate state to Search.
         mUISearch = GuideScreens.Open(UIName.UI_Search) as UISearch;
-        mUISearch?.Init();
     }
 
     public void OnBackButtonClick()
