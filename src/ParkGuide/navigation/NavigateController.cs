@@ -103,7 +103,12 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         {
             // An answer after the scene was left, or overtaken by a later request, touches nothing.
             if (this == null || request != mRequests) return;
-            OnRoute(td, fix);
+            // The arrows and the guide come from the models' bundle, which may still be on its way.
+            NavigateBundle.WhenReady(() =>
+            {
+                if (this == null || request != mRequests) return;
+                OnRoute(td, fix);
+            });
         });
     }
 
