@@ -1,14 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Engine;
 using ParkGuide;
 
 namespace NavigateBench;
 
 /// <summary>
 /// A walking route of 600 arrows: laid out once, then filtered as a visitor walks along it (nearest arrows, progress
-/// and stray tests). Beside it, in the same rounds, the bare sort of 600 keyed distances that the filter contains.
-/// Prints the median of the rounds in microseconds a call.
+/// and stray tests), then the same in the navigation scene's controller on a headless game: 600 arrow objects laid out
+/// and one filter pass (the geometry, the arrows shown and hidden, the root and the arrow parent placed). Beside them, in
+/// the same rounds, the bare sort of 600 keyed distances that the filter contains. Prints the median of the rounds in
+/// microseconds a call.
 /// </summary>
 public static class Program
 {
@@ -27,6 +30,13 @@ public static class Program
         var layout = new List<double>();
         var filter = new List<double>();
         var sort = new List<double>();
+        var sceneLayout = new List<double>();
+        var sceneFilter = new List<double>();
+        using var game = new Game(new ManualClock());
+        var camera = new GameObject("arcamera").AddComponent<Camera>();
+        var nav = new GameObject("ARNavigateScene").AddComponent<NavigateController>();
+        nav.arcamera = camera;
+        nav.root = new GameObject("root").Transform;
         int arrows = 0;
         var keys = new float[600];
         var values = new int[600];
@@ -48,6 +58,19 @@ public static class Program
             filter.Add(sw.Elapsed.TotalMicroseconds / Calls);
 
             sw.Restart();
+            for (int i = 0; i < 20; i++) nav.CreateMarkItems(positions);
+            sceneLayout.Add(sw.Elapsed.TotalMicroseconds / 20);
+
+            sw.Restart();
+            for (int i = 0; i < Calls / 4; i++)
+            {
+                var a = route.Arrows[i * 7 % arrows].position;
+                camera.Transform.Position = new Vector3(a.X + 0.2f, 1.4f, a.Z);
+                nav.FilterArrow(false);
+            }
+            sceneFilter.Add(sw.Elapsed.TotalMicroseconds / (Calls / 4));
+
+            sw.Restart();
             for (int i = 0; i < Calls; i++)
             {
                 for (int k = 0; k < keys.Length; k++) { keys[k] = random.NextSingle(); values[k] = k; }
@@ -57,6 +80,7 @@ public static class Program
         }
         static string Median(List<double> v) { v.Sort(); return v[v.Count / 2].ToString("0.00", CultureInfo.InvariantCulture); }
         Console.WriteLine($"{arrows} arrows: layout {Median(layout)} µs, filter {Median(filter)} µs a call, bare keyed sort {Median(sort)} µs (median of {Rounds} rounds)");
+        Console.WriteLine($"scene: {nav.Arrows.Count} arrow objects laid out {Median(sceneLayout)} µs, one filter pass {Median(sceneFilter)} µs");
         return 0;
     }
 }

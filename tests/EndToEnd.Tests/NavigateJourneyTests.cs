@@ -42,8 +42,10 @@ public sealed class NavigateJourneyTests
         app.Do("tapwhile btn_permission_allow");
         app.Do("tap text_name@南门游客服务中心");
         app.Do("waitlog 导航:");
-        app.Do("sleep 2.5");
+        // The guide greets the visitor for two seconds before it sets off.
+        app.Do("sleep 1");
         app.Do("screenshot " + start);
+        app.Do("sleep 1.5");
 
         // Walking at the guide's pace: a metre every 0.7 s.
         for (int i = 0; i < 25; i++)

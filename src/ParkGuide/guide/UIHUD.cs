@@ -416,7 +416,7 @@ public class UIHUD : UIGeneric, INotificationHandler<UserInfoDidUpdate>, INotifi
     {
         if (!GuideDialogs.PassLogin()) return;
         HudServices.PageClickEvent("功能", "搜索");
-        (GuideScreens.Open(UIName.UI_Search) as UISearch)?.Init();
+        GuideScreens.Open(UIName.UI_Search);
     }
 
     public void OnHelpButtonClick()

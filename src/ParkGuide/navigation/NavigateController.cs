@@ -36,6 +36,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
 
     GameObject? mArrowParent;
     readonly List<Transform> mArrowList = new();
+    readonly List<int> mShownArrows = new();
     NavigateRoute? mRoute;
     Location? mRootLocation;
     Location? mTargetLocation;
@@ -85,6 +86,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
     /// <summary>Start or re-route: the root turned to north, then a fix and the route from there.</summary>
     public void HandleStartNavigate()
     {
+        mRoute?.ClearReferencePair();
         if (root == null || arcamera == null) return;
         float compass = (float)DeviceSensors.Of(Game.Current).Compass.TrueHeading;
         float heading = MathUtil.Wrap360(arcamera.Transform.EulerAngles.Y - compass);
@@ -110,7 +112,12 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         {
             // An answer after the scene was left, or overtaken by a later request, touches nothing.
             if (this == null || request != mRequests) return;
-            OnRoute(td, fix);
+            // The arrows and the guide come from the models' bundle, which may still be on its way.
+            NavigateBundle.WhenReady(() =>
+            {
+                if (this == null || request != mRequests) return;
+                OnRoute(td, fix);
+            });
         });
     }
 
@@ -132,8 +139,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         var positions = new List<Vector3>(points.Count);
         for (int i = 0; i < points.Count; i++)
             positions.Add(i == 0 ? Vector3.Zero : LocationManager.GetTargetPosition(mRootLocation, points[i], Vector3.Zero));
-        mRoute = new NavigateRoute(positions);
-        CreateMarkItems(mRoute);
+        CreateMarkItems(positions);
         if (mArrowList.Count == 0) return;
         if (mNpcController == null)
         {
@@ -149,6 +155,7 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         if (mNpcController != null) Destroy(mNpcController.GameObject);
         mNpcController = null;
         mArrowList.Clear();
+        mShownArrows.Clear();
         mRoute = null;
         foreach (var d in directions) d.SetActive(false);
         if (mArrowParent != null) Destroy(mArrowParent);
@@ -162,9 +169,12 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         if (text_desc != null) text_desc.Value = "";
     }
 
-    void CreateMarkItems(NavigateRoute route)
+    /// <summary>The route's arrows laid out under a new arrow parent (the old one goes with its guide), then the first filter.</summary>
+    public void CreateMarkItems(IReadOnlyList<Vector3> positions)
     {
+        var route = mRoute = new NavigateRoute(positions);
         mArrowList.Clear();
+        mShownArrows.Clear();
         if (mArrowParent != null) DestroyImmediate(mArrowParent);
         mNpcController = null;
         mArrowParent = new GameObject("parent", parent: root);
@@ -187,15 +197,22 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
         if (mRoute != null && mArrowList.Count > 0 && Game.Current.FrameCount % FilterEvery == 0) FilterArrow(!mFirstFilterDone);
     }
 
-    void FilterArrow(bool isFirst)
+    /// <summary>The nearest arrows shown, the hints, the root's height, the slide and the re-route tests.</summary>
+    public void FilterArrow(bool isFirst)
     {
         if (mRoute == null || root == null || arcamera == null || mArrowParent == null) return;
         mFirstFilterDone = true;
         var camera = root.InverseTransformPoint(arcamera.Transform.Position);
         var step = mRoute.Filter(camera, isFirst);
-        var shown = mRoute.Shown;
-        foreach (var a in mArrowList) a.GameObject.SetActive(false);
-        foreach (int i in shown) mArrowList[i].GameObject.SetActive(true);
+        // Only the arrows shown last time can be showing now (a new route hides all of its own first).
+        if (isFirst) foreach (var a in mArrowList) a.GameObject.SetActive(false);
+        else foreach (int i in mShownArrows) mArrowList[i].GameObject.SetActive(false);
+        mShownArrows.Clear();
+        foreach (int i in mRoute.Shown)
+        {
+            mArrowList[i].GameObject.SetActive(true);
+            mShownArrows.Add(i);
+        }
         ShowDirectionArrow();
         var c = arcamera.Transform.Position;
         root.Position = new Vector3(root.Position.X, c.Y + mRootHeight, root.Position.Z);
@@ -265,8 +282,8 @@ public sealed class NavigateController : Component, INotificationHandler<Navigat
             mUISearch.GameObject.SetActive(true);
             return;
         }
+        // The opener calls the dialog's Init, which registers it with the AR hub and sets the navigate state to Search.
         mUISearch = GuideScreens.Open(UIName.UI_Search) as UISearch;
-        mUISearch?.Init();
     }
 
     public void OnBackButtonClick()

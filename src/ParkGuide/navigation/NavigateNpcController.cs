@@ -67,6 +67,8 @@ public sealed class NavigateNpcController : Component
         if (mNpcPointIndex >= mArrowList.Count) return;
         int start = mArrowList.Count > 2 ? 2 : mArrowList.Count - 1;
         Transform.LocalPosition = mArrowList[start].LocalPosition;
+        // Along the route, as it will walk; the waiting parts of the model face back towards the visitor.
+        Transform.LocalRotation = mArrowList[start].LocalRotation;
         PlayAnimation(anim_idle, AnimationWrapMode.Loop);
         StartRoutine(BeginWalk());
     }
@@ -147,7 +149,7 @@ public sealed class NavigateNpcController : Component
             Transform.LocalPosition = move.At;
             if (move.Done) OnNpcMoveComplete();
         }
-        if (mNpcPointIndex <= 0 || mArCamera == null || mNavigateNpcStatus == NavigateNpcStatus.GoodBye) return;
+        if (mNpcPointIndex <= 0 || mArCamera == null) return;
 
         if (mNavigateNpcStatus != NavigateNpcStatus.Walk)
         {
@@ -155,6 +157,8 @@ public sealed class NavigateNpcController : Component
             forward.Y = 0;
             if (forward.LengthSquared() > 1e-8f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(forward), Vector3.UnitY);
         }
+        // The goodbye is a state of its own: the guide keeps facing the visitor, but no distance turns it back.
+        if (mNavigateNpcStatus == NavigateNpcStatus.GoodBye) return;
         var c = mArCamera.Position;
         var g = Transform.Position;
         float d = new Vector2(c.X - g.X, c.Z - g.Z).Length();

@@ -49,6 +49,9 @@ public sealed class NavigateRoute
     /// <summary>The reference pair of the stray test, in the root's frame; null when none is stored.</summary>
     public (Vector3, Vector3)? ReferencePair => mHasPair ? (mL0, mL1) : null;
 
+    /// <summary>Forgets the reference pair: a new start or re-route measures the visitor afresh.</summary>
+    public void ClearReferencePair() => mHasPair = false;
+
     /// <summary>
     /// An arrow every metre of each stretch, from its start: a stretch of L metres has arrows at 0, 1, … ⌊L⌋−1, so its
     /// end gets none and the next stretch starts with one. A stretch of no length has no direction and no arrow.

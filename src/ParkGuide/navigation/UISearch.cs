@@ -7,7 +7,7 @@ namespace ParkGuide;
 /// The destination search: the park's spots whose names hold the typed word, nearest first, each row starting the
 /// walking navigation to its spot.
 /// </summary>
-public class UISearch : UIGeneric
+public class UISearch : UIGeneric, IScreenInit
 {
     public const string NoWord = "无";
 

@@ -64,6 +64,29 @@ public sealed class MapMarkerTests
         Assert.Empty(s.Server.Log.ForPath(ProtocolDefine.PushScenicUnlocked));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Go_there_on_a_far_marker_hands_its_place_to_the_navigation_which_asks_the_route_to_it(bool portal)
+    {
+        using var s = new HudSession();
+        var place = portal ? s.View<ScenicView>().GetPortals()[0] : s.Garden(1);
+        UIMapMarker marker = portal ? s.PortalMarker(place.id!) : s.Marker(1);
+        s.StandNear(place.loc!, place.unlock_range + 300);
+        TapAndWaitForTheFix(s, marker);
+        s.AssertOffer("是否点击前往进行导览？", "前往", closeButton: true);
+        s.App.UI.Tap("button");
+        s.App.Step(3);
+
+        Assert.Equal(Config.SCENE_ARNAVIGATE, s.App.Game.Scenes.ActiveScene.Name);
+        var destination = ARNavigateManager.Instance!.GetDestinationLocation()!;
+        Assert.Equal((place.loc![1], place.loc[0]), (destination.Latitude, destination.Longitude));
+        s.App.Run(3.5f);
+        Assert.True(s.App.WaitForRequests(ParkServer.Api.ApiPaths.WalkingRoute));
+        Assert.Contains("to=" + ARNavigateManager.RequestText(destination), s.Server.Log.Last(ParkServer.Api.ApiPaths.WalkingRoute)!.RawQuery,
+            StringComparison.Ordinal);
+    }
+
     [Fact]
     public void One_metre_inside_the_range_unlocks_on_the_spot_with_the_animation_and_the_achievement()
     {

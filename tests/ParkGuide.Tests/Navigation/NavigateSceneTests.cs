@@ -13,9 +13,7 @@ public sealed class NavigateSceneTests
     /// <summary>The phone at the nearest searchable spot, navigating from the search to the farthest one.</summary>
     static (NavigateController nav, UISearch search) NavigateFromSearch(HudSession s)
     {
-        var spots = s.View<ScenicView>().GetScenicInfoListByWord("");
-        var here = LocationManager.GcjToWgs(spots[0].loc![1], spots[0].loc![0]);
-        s.Device.Location.SetPosition(here.Latitude, here.Longitude, 0);
+        FarSpot(s);
         s.App.UI.Tap("btnSearch");
         s.App.Step(2);
         var search = (UISearch)s.Screens.Last();
@@ -110,5 +108,71 @@ public sealed class NavigateSceneTests
         s.App.Step(2);
         Assert.True(inner.GameObject.ActiveSelf);
         Assert.Equal(Config.SCENE_ARNAVIGATE, s.App.Game.Scenes.ActiveScene.Name);
+    }
+
+    /// <summary>The phone at the first searchable spot; answers the last one, some way off, so a route there has arrows.</summary>
+    static ScenicInfo FarSpot(HudSession s)
+    {
+        var spots = s.View<ScenicView>().GetScenicInfoListByWord("");
+        var here = LocationManager.GcjToWgs(spots[0].loc![1], spots[0].loc![0]);
+        s.Device.Location.SetPosition(here.Latitude, here.Longitude, 0);
+        return spots[^1];
+    }
+
+    [Fact]
+    public void After_a_navigation_from_a_photo_prop_the_next_one_from_the_map_goes_back_to_the_map()
+    {
+        using var s = new HudSession();
+        ARManager.Instance!.InitARPhoto();
+        Assert.True(GuideNavigation.Enter(FarSpot(s), GuideNavigation.AreaActivity));
+        s.App.Step(3);
+        Assert.Equal(ARManager.ARNavigateState.Node, ARManager.Instance.GetARNavigateState());
+        Controller(s).OnBackButtonClick();
+        s.App.Step(3);
+        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.True(s.Hud.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_route_answered_after_the_scene_was_left_touches_nothing()
+    {
+        using var log = Log.Capture();
+        using var s = new HudSession();
+        s.Server.Faults.Set(ApiPaths.WalkingRoute, ParkServer.Faults.Fault.Delayed(TimeSpan.FromMilliseconds(500)));
+        Assert.True(GuideNavigation.Enter(FarSpot(s), GuideNavigation.AreaActivity));
+        s.App.Step(3);
+        // Back as soon as the route is asked for, while the stand-in holds its answer.
+        Assert.True(s.App.StepUntil(() => log.Lines.Any(l => l.line.StartsWith("args: ", StringComparison.Ordinal))));
+        Controller(s).OnBackButtonClick();
+        s.App.Step(3);
+        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
+
+        // The answer comes now, to a controller that is gone: no arrows, no guide, no error, the map stays.
+        Assert.True(s.App.StepUntil(() => log.Lines.Any(l => l.line.StartsWith("导航: ", StringComparison.Ordinal)), 10));
+        s.App.Step(3);
+        Assert.DoesNotContain(s.App.Game.Scenes.ActiveScene.RootObjects, o => o.Name == "parent");
+        Assert.DoesNotContain(log.Lines, l => l.line.Contains("Exception", StringComparison.Ordinal));
+        Assert.Equal(AppScenes.Hud, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.False(ARManager.Instance!.GetNavigateStatus());
+    }
+
+    [Theory]
+    [InlineData(false, false, NavigateController.HintSearch)]   // from the map, no spot within a kilometre
+    [InlineData(true, false, NavigateController.HintArArea)]    // from the map, at a spot with sparse maps
+    [InlineData(true, true, "")]                                // navigating: no hint at all
+    public void The_spot_refresh_hints_at_the_search_or_at_the_buildings_and_stays_quiet_while_navigating(bool atSpot, bool navigating, string hint)
+    {
+        using var s = new HudSession();
+        var spots = s.View<ScenicView>().GetNavigateScenics();
+        var spot = spots.First(i => ARManager.Instance!.GetWorldMapMetaList([i]).Count > 0);
+        var here = LocationManager.GcjToWgs(spot.loc![1], spot.loc![0]);
+        s.Device.Location.SetPosition(here.Latitude + (atSpot ? 0 : 0.05), here.Longitude, 0);
+        if (navigating) Assert.True(GuideNavigation.Enter(spots.Last(i => i != spot), GuideNavigation.AreaActivity));
+        else s.Hud.OnARNavigateButtonClick();
+        s.App.Step(3);
+        s.App.Run(2);
+        var nav = Controller(s);
+        Assert.Equal(hint, nav.text_hint!.Value);
+        Assert.Equal("", nav.text_desc!.Value);
     }
 }

@@ -133,4 +133,22 @@ public sealed class SearchDialogTests
         Assert.Equal(1, told);
         Assert.Equal(0.01f, first.background.Color.A, 3);
     }
+
+    [Fact]
+    public void A_spot_without_a_position_is_listed_first_at_0_metres_and_its_row_opens_the_scene_without_a_route()
+    {
+        using var s = new HudSession();
+        var spot = Searchable(s)[^1];
+        spot.loc = null;
+        var search = Open(s);
+        Search(s, search, "");
+        Assert.Equal((spot.name, "0米"), (search.Items[0].text_name!.Value, search.Items[0].text_distance!.Value));
+
+        search.Items[0].OnButtonClick();
+        s.App.Step(3);
+        Assert.Equal(Config.SCENE_ARNAVIGATE, s.App.Game.Scenes.ActiveScene.Name);
+        Assert.Null(ARNavigateManager.Instance!.GetDestinationLocation());
+        s.App.Run(4);
+        Assert.Empty(s.Server.Log.ForPath(ParkServer.Api.ApiPaths.WalkingRoute));
+    }
 }
