@@ -236,7 +236,7 @@ public static class PropModels
         Part(w, root, "opera_mask", m =>
         {
             // A curved plate in front of the face, from the brow to below the nose.
-            const int cols = 10, rows = 6;
+            const int cols = 28, rows = 16;
             Vector3 P(int c, int r)
             {
                 float x = -70 + 140f * c / cols, y = 20 + 85f * r / rows;
