@@ -126,11 +126,16 @@ public static class Program
         var park = new List<double>();
         var bareFps = new List<double>();
         var recording = new List<double>();
+        var oneByOne = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
             flock.SetActive(true);
             window.Run(game);
             birds.Add(frames / window.RunSeconds);
+            window.Renderer.InstancedDraws = false;
+            window.Run(game);
+            oneByOne.Add(frames / window.RunSeconds);
+            window.Renderer.InstancedDraws = true;
             bareFps.Add(frames / bare.Run(frames));
             if (recorder.IsReady)
             {
@@ -142,10 +147,11 @@ public static class Program
             flock.SetActive(false);
             window.Run(game);
             park.Add(frames / window.RunSeconds);
-            Console.WriteLine(FormattableString.Invariant($"round {r + 1}: 250 birds {birds[^1]:0} fps, bare {bareFps[^1]:0} fps, park alone {park[^1]:0} fps, recording {(recording.Count > r ? recording[^1] : 0):0} fps"));
+            Console.WriteLine(FormattableString.Invariant($"round {r + 1}: 250 birds {birds[^1]:0} fps (a call a mesh {oneByOne[^1]:0} fps), bare {bareFps[^1]:0} fps, park alone {park[^1]:0} fps, recording {(recording.Count > r ? recording[^1] : 0):0} fps"));
         }
         double e = Median(birds), b = Median(bareFps), p = Median(park);
         Console.WriteLine(FormattableString.Invariant($"median: 250 birds {e:0} fps, bare raylib {b:0} fps, park alone {p:0} fps; birds / bare {e / b:0.00}, birds / park {e / p:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"a draw call a mesh: {Median(oneByOne):0} fps, / bare {Median(oneByOne) / b:0.00}, / park {Median(oneByOne) / p:0.00}"));
         if (recording.Count > 0)
             Console.WriteLine(FormattableString.Invariant($"recording the camera (250 birds): median {Median(recording):0} fps, lowest round {recording.Min():0} fps"));
         Directory.Delete(clips, true);

@@ -37,6 +37,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>3D draw calls made last frame (an instanced draw of many copies is one).</summary>
     public int LastMeshDrawCalls => mScene.LastDrawCallCount;
 
+    /// <summary>Copies of one mesh and material go out as one instanced draw (off: one call each, for comparison).</summary>
+    public bool InstancedDraws
+    {
+        get => mScene.Instancing;
+        set => mScene.Instancing = value;
+    }
+
     /// <summary>Runs once the 3D passes are drawn, before the canvases (read-backs of the cameras' picture).</summary>
     public Action? AfterScene { get; set; }
 

@@ -41,6 +41,8 @@ internal sealed class ScenePassDrawer : IDisposable
     /// <summary>Meshes drawn last frame (each copy of an instanced draw counts).</summary>
     public int LastDrawCount { get; private set; }
 
+    public bool Instancing { get; set; } = true;
+
     /// <summary>Draw calls made last frame.</summary>
     public int LastDrawCallCount { get; private set; }
 
@@ -101,7 +103,7 @@ internal sealed class ScenePassDrawer : IDisposable
         ResetState();
 
         var draws = scene.DrawsOf(pass);
-        if (mShader!.IsValid && mInstancedShader!.IsValid) mBatches.Gather(draws, pass.Stencil, mMeshes);
+        if (Instancing && mShader!.IsValid && mInstancedShader!.IsValid) mBatches.Gather(draws, pass.Stencil, mMeshes);
         else mBatches.Clear();
         for (int i = 0; i < draws.Length; i++)
         {

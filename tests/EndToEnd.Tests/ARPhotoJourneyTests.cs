@@ -113,25 +113,27 @@ public sealed class ARPhotoJourneyTests
         app.Do("head 25 -5 0");
         app.Do("sleep 1");
         app.Do("screenshot " + turned);
-        var (before, beforeCount) = MaskCentre(Screenshot.Load(face));
-        var (after, afterCount) = MaskCentre(Screenshot.Load(turned));
+        var before = MaskRed(Screenshot.Load(face));
+        var after = MaskRed(Screenshot.Load(turned));
+        int beforeCount = before.Count(r => r), afterCount = after.Count(r => r);
         Assert.True(beforeCount > 200 && afterCount > 200, $"the mask's red shows on the head: {beforeCount}, {afterCount} pixels");
-        Assert.True(Math.Abs(after - before) > 8, $"the mask turned with the head: its red centre moved from x {before:0} to {after:0}");
+        // A mask left behind would cover the same pixels; one that follows the turn moves most of its paint.
+        int moved = before.Zip(after).Count(p => p.First != p.Second), both = before.Zip(after).Count(p => p.First || p.Second);
+        Assert.True(moved > both / 4, $"the mask turned with the head: {moved} of {both} red pixels changed");
         Assert.True(app.Quit(), app.Output);
     }
 
-    /// <summary>The mean x of the opera mask's red, and how many pixels show it.</summary>
-    static (double x, int count) MaskCentre(Screenshot shot)
+    /// <summary>Which pixels show the opera mask's red.</summary>
+    static bool[] MaskRed(Screenshot shot)
     {
-        double sum = 0;
-        int count = 0;
+        var red = new bool[shot.Width * shot.Height];
         for (int y = 0; y < shot.Height; y++)
             for (int x = 0; x < shot.Width; x++)
             {
                 var (r, g, b) = shot.Rgb(x, y);
-                if (r > 150 && g < 75 && b < 75) { sum += x; count++; }
+                red[y * shot.Width + x] = r > 150 && g < 75 && b < 75;
             }
-        return (count == 0 ? 0 : sum / count, count);
+        return red;
     }
 
     /// <summary>One ffprobe entry of a file, values one a line.</summary>

@@ -236,7 +236,7 @@ public static class PropModels
         Part(w, root, "opera_mask", m =>
         {
             // A curved plate in front of the face, from the brow to below the nose.
-            const int cols = 10, rows = 6;
+            const int cols = 28, rows = 16;
             Vector3 P(int c, int r)
             {
                 float x = -70 + 140f * c / cols, y = 20 + 85f * r / rows;
@@ -249,11 +249,13 @@ public static class PropModels
                 for (int c = 0; c < cols; c++)
                 {
                     var centre = (P(c, r) + P(c + 1, r + 1)) / 2;
+                    float side = MathF.Abs(centre.X);
+                    bool Inside(float cx, float cy, float rx, float ry) => MathF.Pow((side - cx) / rx, 2) + MathF.Pow((centre.Y - cy) / ry, 2) < 1;
                     var paint = White;
-                    if (MathF.Abs(MathF.Abs(centre.X) - 31) < 16 && MathF.Abs(centre.Y - 72) < 12) paint = Dark;       // eye patches
-                    else if (MathF.Abs(centre.X) > 35 && centre.Y < 62) paint = Red;                                   // cheeks
-                    else if (centre.Y > 90 && MathF.Abs(centre.X) < 55) paint = Dark;                                  // brows
-                    else if (MathF.Abs(centre.X) < 8 && centre.Y > 70) paint = Red;                                    // the central stripe
+                    if (Inside(31, 71, 17, 10)) paint = Dark;                                                           // eye patches
+                    else if (Inside(31, 88, 22, 5) && centre.Y > 86) paint = Dark;                                      // brows, arched
+                    else if (Inside(50, 40, 20, 24)) paint = Red;                                                       // cheeks
+                    else if (side < 7 - (100 - centre.Y) * 0.06f && centre.Y > 62) paint = Red;                         // the stripe, tapering down
                     m.Quad(P(c, r), P(c + 1, r), P(c + 1, r + 1), P(c, r + 1), paint, behind);
                 }
             }

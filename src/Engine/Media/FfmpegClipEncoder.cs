@@ -45,8 +45,9 @@ public sealed class FfmpegClipEncoder : IClipEncoder
         var videoPath = path + ".video.mp4";
         var source = new RawVideoPipeSource(Frames()) { FrameRate = framesPerSecond };
         mVideo = Task.Run(() => FFMpegArguments.FromPipeInput(source)
+            // Two encoder threads keep up with a phone-sized picture at 30 a second and leave the cores to the game.
             .OutputToFile(videoPath, true, o => o.WithVideoCodec(VideoCodec.LibX264).WithCustomArgument("-preset ultrafast")
-                .WithCustomArgument("-pix_fmt yuv420p"))
+                .WithCustomArgument("-threads 2").WithCustomArgument("-pix_fmt yuv420p"))
             .ProcessAsynchronously(throwOnError: false).ContinueWith(r => r.IsCompletedSuccessfully && Succeeded(r.Result)));
     }
 
