@@ -75,6 +75,7 @@ public static class ContentBuilder
         {
             case ContentKind.GardenBundle:
                 assets.AddRange(GardenAssets.Of(request));
+                FlowerAssets.AddTo(assets, request);
                 break;
             case ContentKind.PortalBundle:
                 assets.Add(Prefab("portal_world", PrefabComponent.Of("PortalWorld"), PrefabNode.Of("world"), PrefabNode.Of("videos")));

@@ -14,6 +14,6 @@ public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Comp
 
     public PrefabNode Scaled(float scale) => this with { Scale = scale };
 
-    /// <summary>The object's tag, which the app's touch code reads; none leaves it untagged.</summary>
+    /// <summary>The object's tag; none leaves it untagged.</summary>
     public string? Tag { get; init; }
 }
