@@ -11,20 +11,8 @@ public sealed class CookingJourneyTests
     [DisplayFact]
     public void A_dish_cooked_in_the_pot_shows_its_grade_ends_on_the_game_over_screen_and_its_score_is_uploaded()
     {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
-        var launcher = new DesktopLauncher();
-        SeededMember.Write(launcher.DataHome, "e2e0cooking0member0001", Phone, "园友0004", "garden-nantongyuan");
-        using var app = launcher.StartSession();
-        AppJourneyTests.SignIn(app, Phone);
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
-        app.Do("show ui_map_scenic(Clone)@" + Garden);
-        app.Do("tap ui_map_scenic(Clone)@" + Garden);
-        app.Do("wait ui_scenic(Clone)");
-        app.Do("sleep 9"); // the first visit's orbit
-        app.Do("tap btnScenicIcon");
+        var dir = GardenGameJourney.ScreenshotFolder();
+        using var app = GardenGameJourney.StartGame("e2e0cooking0member0001", Phone, "园友0004", "garden-nantongyuan", Garden);
         app.Do("wait ui_cook(Clone)");
         app.Do("sleep 1.5");
         app.Do("screenshot " + Path.Combine(dir, "cooking-dish.png"));

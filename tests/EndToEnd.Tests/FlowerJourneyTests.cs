@@ -14,21 +14,9 @@ public sealed class FlowerJourneyTests
     [DisplayFact]
     public void Flowers_tapped_back_in_the_beds_pass_a_level_the_wrong_order_ends_the_game_and_leaving_uploads_the_score()
     {
-        var dir = Path.Combine(AppContext.BaseDirectory, "screenshots");
-        Directory.CreateDirectory(dir);
+        var dir = GardenGameJourney.ScreenshotFolder();
         string Png(string name) => Path.Combine(dir, "flower-" + name + ".png");
-        var launcher = new DesktopLauncher();
-        SeededMember.Write(launcher.DataHome, "e2e0flower0member00001", Phone, "园友0006", "garden-taizhouyuan");
-        using var app = launcher.StartSession();
-        AppJourneyTests.SignIn(app, Phone);
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
-        app.Do("show ui_map_scenic(Clone)@" + Garden);
-        app.Do("tap ui_map_scenic(Clone)@" + Garden);
-        app.Do("wait ui_scenic(Clone)");
-        app.Do("sleep 9"); // the first visit's orbit
-        app.Do("tap btnScenicIcon");
+        using var app = GardenGameJourney.StartGame("e2e0flower0member00001", Phone, "园友0006", "garden-taizhouyuan", Garden);
 
         var first = Needs(app, 1);
         Assert.Single(first);

@@ -26,17 +26,13 @@ public static class FlowerScene
     public static readonly Vector3 BedOffset = new(0, 0, -15f);
 
     static readonly Color Soil = Color.FromBytes(0x8A, 0x6E, 0x4B);
+    static readonly Color Rim = Color.FromBytes(0x86, 0xA2, 0x62);
     static readonly Color Slot = Color.FromBytes(0xF6, 0xEF, 0xDC);
 
     public static UIFlower Build(Scenic host, CameraSwingManager swing, Func<GameObject, string, GameObject> screenOf)
     {
         var bed = new GameObject("flower_bed");
         bed.Transform.Position = host.center + BedOffset;
-        var soil = new GameObject("soil", parent: bed.Transform);
-        soil.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-        soil.Transform.LocalScale = new Vector3(1f, 0.04f, 0.55f);
-        soil.AddComponent<MeshFilter>().Mesh = MeshShapes.Cylinder(12f, 1f, 32);
-        soil.AddComponent<MeshRenderer>().Color = Soil;
 
         var manager = bed.AddComponent<FlowerGameManager>();
         manager.mainCamera = swing;
@@ -57,6 +53,7 @@ public static class FlowerScene
         manager.hpNodes = Rows(bed, look.Transform, fov, "hp", TallRows);
         manager.stNodes = Rows(bed, look.Transform, fov, "st", LowRows);
         EngineObject.Destroy(look);
+        LaySoil(bed, manager.hpNodes.Concat(manager.stNodes));
 
         var go = new GameObject("flower_game");
         var game = go.AddComponent<UIFlower>();
@@ -83,6 +80,26 @@ public static class FlowerScene
         close.OnClick.AddListener(game.OnCloseButtonClick);
         go.SetActive(false);
         return game;
+    }
+
+    /// <summary>An oval of soil in a grass-green rim under the nodes, just larger than they spread.</summary>
+    static void LaySoil(GameObject bed, IEnumerable<Transform> nodes)
+    {
+        var local = nodes.Select(n => n.LocalPosition).ToList();
+        float minX = local.Min(p => p.X), maxX = local.Max(p => p.X), minZ = local.Min(p => p.Z), maxZ = local.Max(p => p.Z);
+        var centre = new Vector3((minX + maxX) / 2, 0, (minZ + maxZ) / 2);
+        // Radii that hold every node with room for a bloom round the outer ones (an oval through the corners).
+        float rx = (maxX - minX) / 2 * 1.3f + 1.5f, rz = (maxZ - minZ) / 2 * 1.3f + 1.5f;
+        var ring = MeshShapes.Cylinder(1f, 1f, 40);
+        (string name, float grow, float height, Color color)[] layers = [("rim", 0.9f, 0.05f, Rim), ("soil", 0f, 0.08f, Soil)];
+        foreach (var (name, grow, height, color) in layers)
+        {
+            var go = new GameObject(name, parent: bed.Transform);
+            go.Transform.LocalPosition = centre + new Vector3(0, height / 2, 0);
+            go.Transform.LocalScale = new Vector3(rx + grow, height, rz + grow);
+            go.AddComponent<MeshFilter>().Mesh = ring;
+            go.AddComponent<MeshRenderer>().Color = color;
+        }
     }
 
     /// <summary>

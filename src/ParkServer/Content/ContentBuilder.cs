@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 11;
+    public const int FormatVersion = 12;
 
     private const string ManifestName = "manifest.json";
 
@@ -96,6 +96,7 @@ public static class ContentBuilder
         {
             case ContentKind.GardenBundle:
                 assets.AddRange(GardenAssets.Of(request));
+                FlowerAssets.AddTo(assets, request);
                 break;
             case ContentKind.PortalBundle:
                 assets.AddRange(PortalAssets.Of(request));
@@ -104,12 +105,16 @@ public static class ContentBuilder
                 var items = request.Parts[1];
                 assets.Add(BundleAsset.Text("config", request.Parts[0]));
                 assets.Add(BundleAsset.Text("items", items));
+                var names = new Dictionary<string, string>(StringComparer.Ordinal);
                 foreach (var entry in items.Split(','))
                 {
                     var id = entry.Split(':')[0];
-                    if (id != "name" && assets.All(a => a.Name != id)) assets.Add(Picture(id, entry, 64));
+                    if (entry.Split(':') is [_, var itemName]) names[id] = itemName;
+                    if (id != "name" && assets.All(a => a.Name != id)) assets.Add(BundleAsset.Picture(id, RecipePictures.Ingredient(entry, 96)));
                 }
-                for (var grade = 1; grade <= 3; grade++) assets.Add(Picture("target_" + grade, request.Title + grade, 128));
+                // The dish is heaped from what the recipe puts in the pot, the seasonings aside.
+                var dish = request.Parts[0].Split(',').Select(e => e.Split(':')[0]).Distinct().Where(names.ContainsKey).Select(id => names[id]).ToList();
+                for (var grade = 1; grade <= 3; grade++) assets.Add(BundleAsset.Picture("target_" + grade, RecipePictures.Dish(request.Title, dish, grade, 160)));
                 break;
             case ContentKind.PropBundle:
                 assets.AddRange(PropAssets.Of(request));

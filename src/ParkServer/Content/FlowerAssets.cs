@@ -23,8 +23,22 @@ public static class FlowerAssets
         (new Vector3(0.5f, 6.5f, -3f), 80, 0xF6F3EA),
     ];
 
+    /// <summary>
+    /// Adds the flowers to the flower garden's bundle, and the butterflies as children of its garden prefab (which
+    /// is built again with them); other gardens' bundles are left as they are.
+    /// </summary>
+    public static void AddTo(List<BundleAsset> assets, ContentRequest request)
+    {
+        if (request.Parts.Count == 0 || request.Parts[0] != GardenKey) return;
+        int master = assets.FindIndex(a => a.Name == "scenic_master");
+        if (master >= 0 && assets[master].Prefab is { } garden)
+            assets[master] = BundleAsset.PrefabOf(garden with { Children = [.. garden.Children, .. ButterflyNodes()] });
+        assets.AddRange(Of());
+        assets.AddRange(ButterflyModels());
+    }
+
     /// <summary>The butterflies' models, which the garden's bundle carries beside the garden.</summary>
-    public static IEnumerable<BundleAsset> ButterflyModels()
+    static IEnumerable<BundleAsset> ButterflyModels()
     {
         for (int i = 0; i < Butterflies.Length; i++)
         {
@@ -35,14 +49,14 @@ public static class FlowerAssets
     }
 
     /// <summary>The butterflies as children of the garden's prefab, floating by themselves (no code places them).</summary>
-    public static PrefabNode[] ButterflyNodes()
+    static PrefabNode[] ButterflyNodes()
         => Butterflies.Select((b, i) => new PrefabNode("butterfly_" + i,
             [
                 PrefabComponent.Of("Model", ("model", "butterfly_" + i)),
                 PrefabComponent.Of("Breathe").With("offset", new Vector3(0, 0.2f, 0)).With("duration", 1f).With("delay", i * 0.35f),
             ], []).At(b.at).Scaled(1.5f)).ToArray();
 
-    public static IEnumerable<BundleAsset> Of()
+    static IEnumerable<BundleAsset> Of()
     {
         for (int id = 0; id < FlowerModels.Looks.Count; id++)
         {

@@ -8,7 +8,6 @@ namespace ParkServer.Content;
 /// floating over the garden's centre; their pictures are the app's own), the garden "scenic_master" filled from the
 /// model "garden" (its nodes "model" and "show"), and the small "scenic_master_mini" from "garden_mini". The models
 /// are built by the model generator here, at content build time, and kept with the other content files by the manifest.
-/// The flower game's garden also carries its flowers (<see cref="FlowerAssets"/>).
 /// </summary>
 public static class GardenAssets
 {
@@ -30,12 +29,10 @@ public static class GardenAssets
             BundleAsset.PrefabOf(badges),
             BundleAsset.Model("garden", GlbExport.Garden(key)),
             BundleAsset.Model("garden_mini", GlbExport.Mini(key)),
-            ContentBuilder.Prefab("scenic_master", PrefabComponent.Of("Model", ("model", "garden")),
-                key == FlowerAssets.GardenKey ? FlowerAssets.ButterflyNodes() : []),
+            ContentBuilder.Prefab("scenic_master", PrefabComponent.Of("Model", ("model", "garden"))),
             ContentBuilder.Prefab("scenic_master_mini", PrefabComponent.Of("Model", ("model", "garden_mini"))),
         ];
         if (key == DefendAssets.Garden) assets.AddRange(DefendAssets.Of());
-        if (key == FlowerAssets.GardenKey) assets.AddRange(FlowerAssets.Of().Concat(FlowerAssets.ButterflyModels()));
         return assets;
     }
 }

@@ -14,7 +14,7 @@ public sealed record PrefabNode(string Name, IReadOnlyList<PrefabComponent> Comp
 
     public PrefabNode Scaled(float scale) => this with { Scale = scale };
 
-    /// <summary>The object's tag, which the app's touch code reads; none leaves it untagged.</summary>
+    /// <summary>The object's tag; none leaves it untagged.</summary>
     public string? Tag { get; init; }
 
     /// <summary>A turn about the vertical axis in degrees; none leaves the object unturned.</summary>
