@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 12;
+    public const int FormatVersion = 13;
 
     private const string ManifestName = "manifest.json";
 
