@@ -74,15 +74,25 @@ public static class ContentBuilder
         }
     }
 
+    /// <summary>
+    /// Films take seconds to paint and encode and come out the same every time, so a process makes each one once
+    /// (every stand-in a test run starts builds its own data folder).
+    /// </summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<byte[]>> MadeFilms = new(StringComparer.Ordinal);
+
     /// <summary>The film's MP4, or nothing when ffmpeg fails here: the app logs the broken video and goes on.</summary>
     private static byte[] Film(ContentRequest request)
     {
+        var suffix = request.Parts[0];
+        var film = MadeFilms.GetOrAdd(suffix, s => new Lazy<byte[]>(() => ParkFilms.PortalFilms.Mp4(s)));
         try
         {
-            return ParkFilms.PortalFilms.Mp4(request.Parts[0]);
+            return film.Value;
         }
         catch (IOException e)
         {
+            // A failure is not kept: the next build tries again.
+            MadeFilms.TryRemove(new KeyValuePair<string, Lazy<byte[]>>(suffix, film));
             Engine.Log.Error($"[content] film {request.FileName} not made: {e.Message}");
             return [];
         }
