@@ -77,15 +77,15 @@ public static class ParkWorldLayout
             front.Picture, ParkFronts.PictureWidth, front.PictureHeight));
     }
 
-    /// <summary>No tree stands in the open ground before a painted front, where visitors look at it.</summary>
+    /// <summary>No tree stands in the open ground before a painted front, where visitors look at it, nor inside its building.</summary>
     static void ClearBeforeFronts(SimParkLayout layout)
     {
-        const float Depth = 24, Margin = 3;
+        const float Depth = 24, Behind = 14, Margin = 3;
         layout.Trees.RemoveAll(tree => layout.Fronts.Any(front =>
         {
             var pose = front.MapPose;
             var local = Vector3.Transform(new Vector3(tree.At.X, 0, tree.At.Y) - pose.Position, Quaternion.Inverse(pose.Rotation));
-            return MathF.Abs(local.X) < front.Size.X / 2 + Margin && local.Z < 0 && local.Z > -Depth;
+            return MathF.Abs(local.X) < front.Size.X / 2 + Margin && local.Z < Behind && local.Z > -Depth;
         }));
     }
 

@@ -17,6 +17,10 @@ public sealed class ARNavigateSignboard : Component
     /// <summary>The three looks, by the spot's sub-type: 1, 2, anything else.</summary>
     public List<GameObject> signboards = new();
     public BoxCollider? box;
+    /// <summary>Where the columns hang from (board space) and the height of one character: columns read from the top.</summary>
+    public float columnTop = 2.0f, charHeight = 0.3f;
+    /// <summary>How far each shadow copy sits below its text.</summary>
+    public const float ShadowDrop = 0.012f;
 
     WorldMapScenicFacility? mWorldMapScenicFacility;
     bool mShow;
@@ -57,10 +61,20 @@ public sealed class ARNavigateSignboard : Component
     /// <summary>The characters one under another (16-bit text units).</summary>
     public static string Column(string text) => string.Join("\n", text.ToCharArray());
 
-    static void SetPair(WorldText? text, WorldText? bg, string value)
+    void SetPair(WorldText? text, WorldText? bg, string value)
     {
-        if (text != null) text.Text = value;
-        if (bg != null) bg.Text = value;
+        // A label is centred on its object: move it down by half its length so every column starts at the top.
+        float y = columnTop - (value.Count(c => c == '\n') + 1) * charHeight / 2;
+        if (text != null)
+        {
+            text.Text = value;
+            text.Transform.LocalPosition = text.Transform.LocalPosition with { Y = y };
+        }
+        if (bg != null)
+        {
+            bg.Text = value;
+            bg.Transform.LocalPosition = bg.Transform.LocalPosition with { Y = y - ShadowDrop };
+        }
     }
 
     protected override void Update()

@@ -12,4 +12,6 @@ public enum ContentKind
     Song,
     /// <summary>The face-landmark model file of the fixed listed size.</summary>
     FaceModel,
+    /// <summary>A scanned building's cover: its painted front (PNG).</summary>
+    FrontCover,
 }
