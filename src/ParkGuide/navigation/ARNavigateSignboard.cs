@@ -81,13 +81,8 @@ public sealed class ARNavigateSignboard : Component
     {
         mIsVisible = OnScreen();
         if (mWorldMapScenicFacility == null || mShow) return;
-        var input = Game.Current.Input;
-        if (input.TouchCount == 0) return;
         // Only the touch that begins taps: a finger held on the screen is one tap, and a finger on a widget stays there.
-        var touch = input.GetTouch(0);
-        if (touch.Phase != TouchPhase.Began || TouchOverUI.IsOverUI(touch.FingerId)) return;
-        var camera = Camera.Main;
-        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(touch.Position), out var hit)) return;
+        if (!WorldTap.Began(out var hit)) return;
         Logger.Info("hitInfo.collider: " + hit.Collider.GameObject.Name);
         UISounds.PlayEffect(UISounds.ButtonClick);
         if (box != null && hit.Collider == box) ShowSignboardDetailInfo();
@@ -111,18 +106,8 @@ public sealed class ARNavigateSignboard : Component
         mShow = true;
         var prefab = AssetManager.Instance?.LoadUI(UIName.UI_SignboardDetail) ?? Resources.Load<Prefab>(Config.PREFIX_UI + UIName.UI_SignboardDetail);
         if (prefab == null) return;
-        var card = prefab.Instantiate(SceneCanvas().Transform);
+        var card = prefab.Instantiate(UIFactory.SceneCanvas(CanvasName, -5).Transform);
         Logger.Info("ShowSignboardDetailInfo: " + card.Name);
         card.GetComponent<UISignboardDetail>()?.Init(mWorldMapScenicFacility, () => mShow = false);
-    }
-
-    /// <summary>The scene's own canvas for cards over the camera picture, made when the scene has none.</summary>
-    static GameObject SceneCanvas()
-    {
-        var existing = GameObject.Find(CanvasName);
-        if (existing != null) return existing;
-        var go = new GameObject(CanvasName, ui: true);
-        go.AddComponent<Canvas>().SortingOrder = -5;
-        return go;
     }
 }

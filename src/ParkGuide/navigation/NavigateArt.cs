@@ -88,7 +88,8 @@ public static class NavigateArt
         }
     }
 
-    static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 at)
+    /// <summary>A coloured mesh part of a model, at its place under <paramref name="parent"/>.</summary>
+    internal static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 at)
     {
         var go = new GameObject(name, parent: parent);
         go.Transform.LocalPosition = at;

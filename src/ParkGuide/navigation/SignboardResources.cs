@@ -74,28 +74,19 @@ public static class SignboardResources
     static void Plaque(Transform look, (Color board, Color frame, Color roof, Color text) c)
     {
         float top = BoardBottom + BoardHeight;
-        Part(look, "post_l", MeshShapes.Box(new Vector3(0.09f, top + 0.1f, 0.09f)), c.frame, new Vector3(-BoardWidth / 2 - 0.02f, (top + 0.1f) / 2, 0.02f));
-        Part(look, "post_r", MeshShapes.Box(new Vector3(0.09f, top + 0.1f, 0.09f)), c.frame, new Vector3(BoardWidth / 2 + 0.02f, (top + 0.1f) / 2, 0.02f));
-        Part(look, "frame", MeshShapes.Box(new Vector3(BoardWidth + 0.1f, BoardHeight + 0.12f, 0.06f)), c.frame, new Vector3(0, BoardBottom + BoardHeight / 2, 0));
-        Part(look, "board", MeshShapes.Box(new Vector3(BoardWidth - 0.04f, BoardHeight - 0.06f, 0.04f)), c.board, new Vector3(0, BoardBottom + BoardHeight / 2, -0.02f));
-        Part(look, "inlay", MeshShapes.Box(new Vector3(BoardWidth - 0.18f, BoardHeight - 0.2f, 0.01f)), c.text.WithAlpha(1), new Vector3(0, BoardBottom + BoardHeight / 2, -0.035f))
+        NavigateArt.Part(look, "post_l", MeshShapes.Box(new Vector3(0.09f, top + 0.1f, 0.09f)), c.frame, new Vector3(-BoardWidth / 2 - 0.02f, (top + 0.1f) / 2, 0.02f));
+        NavigateArt.Part(look, "post_r", MeshShapes.Box(new Vector3(0.09f, top + 0.1f, 0.09f)), c.frame, new Vector3(BoardWidth / 2 + 0.02f, (top + 0.1f) / 2, 0.02f));
+        NavigateArt.Part(look, "frame", MeshShapes.Box(new Vector3(BoardWidth + 0.1f, BoardHeight + 0.12f, 0.06f)), c.frame, new Vector3(0, BoardBottom + BoardHeight / 2, 0));
+        NavigateArt.Part(look, "board", MeshShapes.Box(new Vector3(BoardWidth - 0.04f, BoardHeight - 0.06f, 0.04f)), c.board, new Vector3(0, BoardBottom + BoardHeight / 2, -0.02f));
+        NavigateArt.Part(look, "inlay", MeshShapes.Box(new Vector3(BoardWidth - 0.18f, BoardHeight - 0.2f, 0.01f)), c.text.WithAlpha(1), new Vector3(0, BoardBottom + BoardHeight / 2, -0.035f))
             .GetComponent<MeshRenderer>()!.Color = Mix(c.board, c.text, 0.18f);
-        Part(look, "roof", MeshShapes.Cylinder(0.75f, 0.26f, 4, 0.1f), c.roof, new Vector3(0, top + 0.16f, 0.02f))
+        NavigateArt.Part(look, "roof", MeshShapes.Cylinder(0.75f, 0.26f, 4, 0.1f), c.roof, new Vector3(0, top + 0.16f, 0.02f))
             .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
-        Part(look, "ridge", MeshShapes.Box(new Vector3(0.5f, 0.05f, 0.05f)), c.text, new Vector3(0, top + 0.29f, 0.02f));
-        Part(look, "base", MeshShapes.Box(new Vector3(BoardWidth + 0.3f, 0.12f, 0.3f)), Color.FromBytes(0x8C, 0x88, 0x80), new Vector3(0, 0.06f, 0.02f));
+        NavigateArt.Part(look, "ridge", MeshShapes.Box(new Vector3(0.5f, 0.05f, 0.05f)), c.text, new Vector3(0, top + 0.29f, 0.02f));
+        NavigateArt.Part(look, "base", MeshShapes.Box(new Vector3(BoardWidth + 0.3f, 0.12f, 0.3f)), Color.FromBytes(0x8C, 0x88, 0x80), new Vector3(0, 0.06f, 0.02f));
     }
 
     static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1);
-
-    static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 at)
-    {
-        var go = new GameObject(name, parent: parent);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Color = color;
-        return go;
-    }
 
     static void BuildDetail(GameObject root)
     {
