@@ -1,19 +1,19 @@
 using BenchmarkDotNet.Attributes;
 using System.Numerics;
 using Engine.Vision;
-using ParkGuide;
+using ParkMarkers;
 
 namespace Engine.Bench;
 
 /// <summary>
-/// Looking for a garden's poster in one camera frame at the AR view's size (540 × 960): features of the frame,
+/// Looking for a garden's poster in one camera frame at the AR view's size in the window (531 × 944): features of the frame,
 /// ratio-tested matches, the RANSAC homography. Beside it, a frame without the poster (features and matching only).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class PosterMatchBench
 {
-    const int W = 540, H = 960;
+    const int W = 531, H = 944;
     readonly OrbImageTargetTracker mTracker = new();
     readonly Vector2[] mCorners = new Vector2[4];
     byte[] mWith = null!, mWithout = null!;

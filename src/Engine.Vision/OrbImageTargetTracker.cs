@@ -16,12 +16,28 @@ public sealed class OrbImageTargetTracker : IImageTargetTracker, IDisposable
     public const double RansacPixels = 4;
     public const float MinCornerArea = 400;
 
-    readonly ORB mTargetOrb = ORB.Create(1000);
-    readonly ORB mFrameOrb = ORB.Create(1500);
+    // The scales live on the target's side: its deep pyramid reaches down to a poster some 100 px across, so each
+    // frame needs only a shallow one, which is where the time of a frame goes.
+    readonly ORB mTargetOrb = ORB.Create(1000, 1.2f, 10);
+    readonly ORB mFrameOrb = ORB.Create(1000, 1.2f, 3);
     readonly BFMatcher mMatcher = new(NormTypes.Hamming);
     readonly Dictionary<string, Target> mTargets = new();
 
     sealed record Target(KeyPoint[] Keys, Mat Descriptors, int Width, int Height);
+
+    /// <summary>A working matcher, or null with a log line when the native library (or one it needs) is missing.</summary>
+    public static IImageTargetTracker? Create()
+    {
+        try
+        {
+            return new OrbImageTargetTracker();
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or BadImageFormatException or OpenCVException)
+        {
+            Log.Error("[Vision] the vision library could not start, so pictures are not matched: " + e.Message);
+            return null;
+        }
+    }
 
     public void AddTarget(string name, byte[] rgba, int width, int height)
     {

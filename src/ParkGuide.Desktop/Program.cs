@@ -94,6 +94,9 @@ public static class Program
                 session.Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
                 // Sparse maps are recognised in the camera picture; without the vision library their places come from the park's layout.
                 Engine.AR.MapLocalizers.Factory = () => (Engine.AR.IMapLocalizer?)Engine.Vision.OrbMapLocalizer.Create() ?? FallbackLocalizer(session);
+                // Markers are recognised in the camera's picture; the geometric stand-in only if the library fails, loudly.
+                session.Tracking.TrackerFactory = Engine.Vision.OrbImageTargetTracker.Create;
+                session.Tracking.OnWorker = true;
             }
             if (options.Script != null)
             {

@@ -135,6 +135,14 @@ public sealed class ScriptRunner : IFrameSystem
                 var head = Engine.Device.SimFrontCamera.Of(game).Heads[0];
                 (head.Yaw, head.Pitch, head.Roll) = ((float)angles[0], (float)angles[1], (float)angles[2]);
                 return true;
+            case "face":
+                // "face poster ID METRES": stands the phone that far in front of a garden's poster, looking at it.
+                var face = mCurrent!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (face.Length != 4 || face[1] != "poster") throw new InvalidOperationException("face poster ID METRES");
+                var park = Engine.Device.SimArSession.Of(game).Park ?? throw new InvalidOperationException("no simulated park");
+                var poster = park.Layout.FindPoster(face[2]) ?? throw new InvalidOperationException("no poster " + face[2]);
+                Engine.Device.SimArKeys.Face(Engine.Device.SimDevice.Of(game), park.Layout.Origin, poster.Center, poster.Normal, Seconds(face[3]));
+                return true;
             case "step":
                 Engine.Device.SimArKeys.Step(Engine.Device.SimDevice.Of(game), Seconds(w[1]));
                 return true;

@@ -51,6 +51,12 @@ public sealed class AppJourneyTests
     {
         app.Do("place " + garden);
         app.Do("sleep 1");
+        TapMarker(app, garden);
+    }
+
+    /// <summary>Taps a garden's marker on the map three times, allowing the camera and then the location prompt between.</summary>
+    internal static void TapMarker(DesktopSession app, string garden)
+    {
         app.Do("show ui_map_scenic(Clone)@" + garden);
         for (int i = 0; i < 3; i++)
         {

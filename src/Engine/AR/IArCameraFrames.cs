@@ -6,8 +6,11 @@ namespace Engine.AR;
 /// </summary>
 public interface IArCameraFrames
 {
-    /// <summary>Starts handing frames to <paramref name="onFrame"/>; disposing the answer stops it.</summary>
-    IDisposable Listen(Action<ArCameraFrame> onFrame);
+    /// <summary>
+    /// Starts handing frames to <paramref name="onFrame"/>; disposing the answer stops it. While
+    /// <paramref name="wantsFrame"/> says no (a tracker still busy with an earlier frame) no picture is read for it.
+    /// </summary>
+    IDisposable Listen(Action<ArCameraFrame> onFrame, Func<bool>? wantsFrame = null);
 
     /// <summary>Whether anyone listens.</summary>
     bool IsCapturing { get; }

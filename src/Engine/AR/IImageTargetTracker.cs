@@ -18,4 +18,7 @@ public interface IImageTargetTracker
     /// Looks for the named target in one frame (RGBA rows, top row first); fills <paramref name="corners"/> (4) when found.
     /// </summary>
     bool Find(string name, ReadOnlySpan<byte> rgba, int width, int height, Span<Vector2> corners);
+
+    /// <summary>Looks for the named target in one camera frame; a matcher needs only its pixels.</summary>
+    bool Find(string name, ArCameraFrame frame, Span<Vector2> corners) => Find(name, frame.Rgba, frame.Width, frame.Height, corners);
 }

@@ -49,4 +49,20 @@ public static class ImageTargetPose
         pose = new ArPose(new Vector3((float)tvec[0], -(float)tvec[1], (float)tvec[2]), Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m)));
         return true;
     }
+
+    /// <summary>
+    /// A rough pose without a solver: the target square to the camera, as far away as its width in the frame says,
+    /// on the ray through its centre.
+    /// </summary>
+    public static bool Estimate(ReadOnlySpan<Vector2> corners, float targetWidth, double[,] cameraMatrix, out ArPose pose)
+    {
+        var centre = (corners[0] + corners[1] + corners[2] + corners[3]) / 4;
+        float pixels = (Vector2.Distance(corners[0], corners[1]) + Vector2.Distance(corners[3], corners[2])) / 2;
+        pose = ArPose.Identity;
+        if (pixels < 1) return false;
+        double f = cameraMatrix[0, 0];
+        float z = (float)(f * targetWidth / pixels);
+        pose = new ArPose(new Vector3((float)((centre.X - cameraMatrix[0, 2]) / f) * z, -(float)((centre.Y - cameraMatrix[1, 2]) / f) * z, z), Quaternion.Identity);
+        return true;
+    }
 }

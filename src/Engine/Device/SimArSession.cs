@@ -26,6 +26,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
     readonly List<ArPlane> mPlanes = new();
     readonly List<ArImageTarget> mTargets = new();
     readonly SimCameraCapture mCapture = new();
+    readonly ImageTargetTracking mTracking;
     double mStartedAt;
     double mNow;
     GeoPoint mFrameOrigin;
@@ -52,6 +53,7 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
         mCompass = compass;
         mPhone = phone;
         mSupport = support;
+        mTracking = new ImageTargetTracking(mTargets, mCapture) { FallbackFactory = () => new GeometricImageTargetTracker(this) };
     }
 
     /// <summary>The surfaces the camera sees; level ground until a park is drawn around it.</summary>
@@ -95,12 +97,15 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
 
     public FramePhase Phase => FramePhase.Input;
 
-    public IDisposable Listen(Action<ArCameraFrame> onFrame) => mCapture.Listen(onFrame);
+    public IDisposable Listen(Action<ArCameraFrame> onFrame, Func<bool>? wantsFrame = null) => mCapture.Listen(onFrame, wantsFrame);
 
     public bool IsCapturing => mCapture.IsCapturing;
 
     /// <summary>The back camera's picture feed.</summary>
     public SimCameraCapture Capture => mCapture;
+
+    /// <summary>Finds <see cref="ImageTargets"/> in the camera's pictures.</summary>
+    public ImageTargetTracking Tracking => mTracking;
 
     public void Start()
     {
@@ -145,6 +150,8 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
     {
         State = ArTrackingState.None;
         mPlanes.Clear();
+        // Targets removed before stopping are forgotten now, and the camera stops filming for them.
+        mTracking.Tick();
     }
 
     public void Tick(Game game)
@@ -158,6 +165,8 @@ public sealed class SimArSession : IArSession, IArCameraPicture, IArCameraFrames
             State = ArTrackingState.Tracking;
             Log.Info("[AR] tracking");
         }
+        // Sightings first, so a tracker that has just finished a frame gets this one's picture.
+        mTracking.Tick();
         mCapture.Tick(CameraPose, FieldOfView);
         if (State != ArTrackingState.Tracking) return;
         double planeAge = age - SettleSeconds - PlaneSeconds;

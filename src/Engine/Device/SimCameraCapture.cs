@@ -13,7 +13,7 @@ public sealed class SimCameraCapture : IArCameraFrames
     /// <summary>The layer of everything a real camera would film: the park, its buildings and its posters.</summary>
     public const int WorldLayer = 29;
 
-    readonly List<Action<ArCameraFrame>> mListeners = new();
+    readonly List<(Action<ArCameraFrame> onFrame, Func<bool>? wants)> mListeners = new();
     Camera? mView;
     Camera? mCamera;
     RenderTexture? mTarget;
@@ -27,10 +27,18 @@ public sealed class SimCameraCapture : IArCameraFrames
     /// <summary>Frames handed out so far.</summary>
     public long FrameCount => mNumber;
 
-    public IDisposable Listen(Action<ArCameraFrame> onFrame)
+    public IDisposable Listen(Action<ArCameraFrame> onFrame, Func<bool>? wantsFrame = null)
     {
-        mListeners.Add(onFrame);
-        return new Subscription(this, onFrame);
+        var entry = (onFrame, wantsFrame);
+        mListeners.Add(entry);
+        return new Subscription(this, entry);
+    }
+
+    bool AnyoneWants()
+    {
+        foreach (var (_, wants) in mListeners)
+            if (wants == null || wants()) return true;
+        return false;
     }
 
     /// <summary>Films what <paramref name="view"/> looks at, with the sky behind the world.</summary>
@@ -56,12 +64,13 @@ public sealed class SimCameraCapture : IArCameraFrames
             if (mTarget != null && IsCapturing)
             {
                 var frame = new ArCameraFrame(mTarget.Width, mTarget.Height, mTarget.ReadPixels(), mReadPose, mReadFov, ++mNumber);
-                foreach (var listener in mListeners.ToArray()) listener(frame);
+                foreach (var (onFrame, _) in mListeners.ToArray()) onFrame(frame);
             }
         }
         if (mCamera == null || mView == null) return;
-        mCamera.Enabled = IsCapturing;
-        if (!IsCapturing) return;
+        bool wanted = AnyoneWants();
+        mCamera.Enabled = wanted;
+        if (!wanted) return;
 
         int w = Math.Max(1, mView.PixelWidth), h = Math.Max(1, mView.PixelHeight);
         if (mTarget == null)
@@ -102,7 +111,7 @@ public sealed class SimCameraCapture : IArCameraFrames
         mRequested = mRead = false;
     }
 
-    sealed class Subscription(SimCameraCapture owner, Action<ArCameraFrame> listener) : IDisposable
+    sealed class Subscription(SimCameraCapture owner, (Action<ArCameraFrame>, Func<bool>?) listener) : IDisposable
     {
         bool mDone;
 

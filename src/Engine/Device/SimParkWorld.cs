@@ -21,6 +21,8 @@ public sealed class SimParkWorld : IArWorld
     static readonly Color Water = Color.FromBytes(0x6E, 0xA8, 0xC0);
     static readonly Color Trunk = Color.FromBytes(0x7A, 0x58, 0x3A);
     static readonly Color Leaves = Color.FromBytes(0x4E, 0x86, 0x4E);
+    static readonly Color Board = Color.FromBytes(0x3A, 0x34, 0x30);
+    static readonly Color Post = Color.FromBytes(0x5A, 0x5E, 0x62);
 
     readonly SimParkLayout mLayout;
     readonly List<(Matrix4x4 toLocal, Matrix4x4 toWorld, Vector3 half)> mBoxes = new();
@@ -114,8 +116,10 @@ public sealed class SimParkWorld : IArWorld
         var buildings = new MeshBuilder();
         foreach (var b in mLayout.Buildings) House(buildings, b);
         foreach (var tree in mLayout.Trees) Tree(buildings, tree);
+        foreach (var poster in mLayout.Posters) PosterStand(buildings, poster);
         Add(root, "buildings", buildings);
         foreach (var front in mLayout.Fronts) AddFront(root, front);
+        foreach (var poster in mLayout.Posters) PosterPicture(root, poster);
         return root;
     }
 
@@ -191,6 +195,30 @@ public sealed class SimParkWorld : IArWorld
         m.Tri(eaves[1], eaves[2], ridgeB, MeshBuilder.Scale(b.Roof, 0.8f), roofInside);
         m.Tri(eaves[3], eaves[0], ridgeA, MeshBuilder.Scale(b.Roof, 0.8f), roofInside);
         m.Quad(eaves[0], eaves[1], eaves[2], eaves[3], MeshBuilder.Scale(b.Roof, 0.6f), P(0, h + 1, 0));
+    }
+
+    /// <summary>A post with a dark board a little larger than the picture, behind it.</summary>
+    static void PosterStand(MeshBuilder m, SimParkLayout.Poster p)
+    {
+        var back = -p.Normal * 0.015f;
+        var r = p.Right * (p.Width / 2 + 0.03f);
+        var u = Vector3.UnitY * (p.Height / 2 + 0.03f);
+        var c = p.Center + back;
+        var behind = c - p.Normal;
+        m.Quad(c - r + u, c + r + u, c + r - u, c - r - u, Board, behind);
+        m.Quad(c + r + u, c - r + u, c - r - u, c + r - u, Board, c + p.Normal);
+        m.Prism(new Vector3(p.At.X, 0, p.At.Y) + back * 2, 0.025f, p.CenterHeight - p.Height / 2, 6, Post);
+    }
+
+    /// <summary>The printed picture itself, unlit as paper in daylight looks to a camera.</summary>
+    static void PosterPicture(GameObject root, SimParkLayout.Poster p)
+    {
+        var go = new GameObject("poster_" + p.Name, parent: root.Transform);
+        go.Transform.Position = p.Center;
+        // The quad faces its -z; turn that to the printed face's direction.
+        go.Transform.Rotation = MathUtil.LookRotation(-p.Normal, Vector3.UnitY);
+        go.AddComponent<MeshFilter>().Mesh = MeshShapes.Billboard(p.Width, p.Height, "poster");
+        go.AddComponent<MeshRenderer>().Material = new Material("poster", MaterialShader.Unlit) { Texture = p.Picture, Fog = false };
     }
 
     static void Tree(MeshBuilder m, SimParkLayout.Tree t)

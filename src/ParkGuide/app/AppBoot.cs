@@ -9,6 +9,8 @@ public static class AppBoot
     {
         AppScenes.Register(game);
         BuiltInResources.Register(game.Resources);
+        // The phone's AR tracker reads its marker pictures as files of the build; here the content server holds them.
+        Engine.Device.SimArSession.Of(game).Tracking.Files ??= new Engine.Device.HttpImageFiles(game, () => Settings.Current.ServerUrl.TrimEnd('/') + "/files/");
         game.Scenes.LoadScene(AppScenes.Bootstrap);
     }
 }

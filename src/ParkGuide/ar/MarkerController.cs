@@ -37,6 +37,7 @@ public sealed class MarkerController : Component
     UIMarker? mUIMarker;
     ArImageTarget? mTarget;
     bool mModelDisplay;
+    bool mEverTracked;
 
     public bool IsSafe => isSafe;
     public ArImageTarget? Target => mTarget;
@@ -52,7 +53,7 @@ public sealed class MarkerController : Component
 
         string name = mScenicInfo.unlock_marker_id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         mTarget = new ArImageTarget(name, string.Format(System.Globalization.CultureInfo.InvariantCulture, MarkerPathFormat, name), MarkerScale);
-        mTarget.Found += () => { Logger.Info("@@@ 图像被跟踪到"); isSafe = true; };
+        mTarget.Found += () => { Logger.Info("@@@ 图像被跟踪到"); isSafe = true; mEverTracked = true; };
         mTarget.Lost += () => { Logger.Info("@@@ 图像从视野消失"); isSafe = false; };
         mTarget.Loaded += () => Logger.Info("@@@ 加载图像: " + mTarget.ImagePath + " -- " + mTarget.Name);
         mTarget.Unloaded += () => Logger.Info("@@@ 卸载图像");
@@ -100,8 +101,18 @@ public sealed class MarkerController : Component
             anchor.Transform.Rotation = cam.Rotation * mTarget.Pose.Rotation;
         }
 
-        if (TouchControl != null && mainCamera != null)
-            TouchControl.GameObject.SetActive(mainCamera.Transform.Position.Z < -0.15f);
+        if (TouchControl != null && mainCamera != null) TouchControl.GameObject.SetActive(CameraZ() < -0.15f);
+    }
+
+    /// <summary>
+    /// The main camera's z in the poster's frame, the frame the scene is laid out in: below −0.15 the camera stands
+    /// more than 15 cm in front of the print. Before the poster was ever seen, the camera's own z.
+    /// </summary>
+    float CameraZ()
+    {
+        if (mTarget == null || !mEverTracked) return mainCamera!.Transform.Position.Z;
+        var pose = mTarget.Pose;
+        return Vector3.Transform(-pose.Position, Quaternion.Inverse(pose.Rotation)).Z;
     }
 
     protected override void OnDestroy()

@@ -7,6 +7,9 @@ namespace ParkGuide;
 /// <summary>The marker scene "armarker": the tracked camera, the poster's anchor with the miniature's holder, the shake and the dust.</summary>
 public static class MarkerScenes
 {
+    public const float MiniatureScale = 0.02f;
+    public static readonly Vector3 MiniatureAt = new(0, -0.05f, -0.1f);
+
     public static void Register(Game game) => game.Scenes.Register(Config.SCENE_ARMARKER, _ => Build(game));
 
     static void Build(Game game)
@@ -26,9 +29,14 @@ public static class MarkerScenes
 
         var anchor = new GameObject("ImageTarget", parent: root.Transform);
         var group = new GameObject("group", parent: anchor.Transform);
+        // The anchor is the poster's centre (+z into the print, y up it). The miniature stands a little in front of
+        // the poster's lower half, at a size that fits the 0.2 m print: one model unit is MiniatureScale metres.
         var touch = new GameObject("TouchControl", parent: anchor.Transform);
+        touch.Transform.LocalPosition = MiniatureAt;
+        touch.Transform.LocalScale = new Vector3(MiniatureScale);
         var model = new GameObject("model", parent: touch.Transform);
         var dust = new GameObject("dust", parent: anchor.Transform);
+        dust.Transform.LocalPosition = MiniatureAt;
         var particles = dust.AddComponent<ParticleSystem>();
         particles.Emitting = false;
         particles.StartColor = new Color(0.85f, 0.78f, 0.62f, 0.8f);

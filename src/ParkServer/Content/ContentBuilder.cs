@@ -14,7 +14,7 @@ namespace ParkServer.Content;
 public static class ContentBuilder
 {
     /// <summary>Raise when the output of any builder changes.</summary>
-    public const int FormatVersion = 10;
+    public const int FormatVersion = 11;
 
     private const string ManifestName = "manifest.json";
 
@@ -65,6 +65,10 @@ public static class ContentBuilder
             case ContentKind.FaceModel:
                 // Our own 68-point face model, in its small text form.
                 stream.Write(Engine.Device.FaceModel68.FileBytes());
+                break;
+            case ContentKind.Marker:
+                var id = int.Parse(request.Parts[0], System.Globalization.CultureInfo.InvariantCulture);
+                stream.Write(Engine.Rendering.PictureEncoder.Png(new Engine.Texture2D(ParkMarkers.MarkerPicture.Size, ParkMarkers.MarkerPicture.Size, ParkMarkers.MarkerPicture.Rgba(id))));
                 break;
             default:
                 WriteBundle(stream, AssetsOf(request));
@@ -179,6 +183,7 @@ public static class ContentBuilder
     /// <summary>Writes to a temporary file (owner-only) and renames it over the target, so a killed server never leaves half a file.</summary>
     internal static void WriteAtomically(string path, Action<FileStream> write)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var temp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;

@@ -14,4 +14,6 @@ public enum ContentKind
     FaceModel,
     /// <summary>A scanned building's cover: its painted front (PNG).</summary>
     FrontCover,
+    /// <summary>A garden's printed marker picture (PNG), by its marker id.</summary>
+    Marker,
 }

@@ -11,6 +11,11 @@ public sealed class ParkCatalogue
     public const string FaceModelFile = "sp_human_face_68.dat";
     public const int FaceModelSize = Engine.Device.FaceModel68.FileSize;
 
+    /// <summary>The printed markers "marker/1.png" … "marker/7.png", one for each marker id a garden can name.</summary>
+    public const int MarkerCount = 7;
+
+    public static string MarkerFile(int id) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"marker/{id}.png");
+
     public required ContentPlan Plan { get; init; }
     public required ScenicRecord Park { get; init; }
     public required IReadOnlyList<ScenicRecord> Scenics { get; init; }
@@ -31,6 +36,11 @@ public sealed class ParkCatalogue
         var plan = new ContentPlan();
         var (park, scenics) = ParkScenics.Build(plan, ContentStamp);
         plan.File(new ContentRequest(FaceModelFile, ContentKind.FaceModel, "68点人脸特征模型", []), _ => { });
+        for (var marker = 1; marker <= MarkerCount; marker++)
+        {
+            var id = marker.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            plan.File(new ContentRequest(MarkerFile(marker), ContentKind.Marker, "标识图" + id, [id]), _ => { });
+        }
         return new ParkCatalogue
         {
             Plan = plan,

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Engine;
 using Engine.AR;
+using Engine.Device;
+using Engine.Rendering;
 using ParkGuide.Tests.Guide;
 
 namespace ParkGuide.Tests.Marker;
@@ -36,9 +39,86 @@ public sealed class MarkerUnlockTests : IDisposable
         return Controller ?? throw new InvalidOperationException("no marker controller");
     }
 
-    static void See(MarkerController c, bool seen) => c.Target!.Report(seen, new ArPose(new System.Numerics.Vector3(0, 0, 0.4f), System.Numerics.Quaternion.Identity));
+    static void See(MarkerController c, bool seen) => c.Target!.Report(seen, new ArPose(new Vector3(0, 0, 0.4f), Quaternion.Identity));
 
     int Unlocks => s.Server.Log.ForPath(ProtocolDefine.PushScenicUnlocked).Count;
+
+    /// <summary>
+    /// The garden's poster on a stand at the garden, facing south, found by the geometric double in the frames the
+    /// simulated camera films; the frames are drawn headless after every step.
+    /// </summary>
+    SimParkLayout.Poster PosterWorld(bool wall = false)
+    {
+        var wgs = LocationManager.GcjToWgs(Garden.loc![1], Garden.loc[0]);
+        var layout = new SimParkLayout { Origin = new GeoPoint(wgs.Latitude, wgs.Longitude) };
+        layout.Posters.Add(new("3", Vector2.Zero, 180, MarkerController.MarkerScale, 1.3f, new Texture2D(8, 8)));
+        if (wall) layout.Buildings.Add(new(new Vector2(0, -1.5f), new Vector3(2, 3, 0.2f), 0, Color.White, Color.White));
+        var session = SimArSession.Of(s.App.Game);
+        session.Park = new SimParkWorld(layout);
+        session.Tracking.UseTracker(new GeometricImageTargetTracker(session));
+        s.App.Game.AddSystem(new HeadlessFrames());
+        return layout.Posters[0];
+    }
+
+    void Face(SimParkLayout.Poster poster, float metres, float sideDegrees = 0, float turnDegrees = 0)
+    {
+        var side = Vector3.Transform(poster.Normal, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sideDegrees * MathF.PI / 180));
+        SimArKeys.Face(s.Device, SimArSession.Of(s.App.Game).Park!.Layout.Origin, poster.Center, side, metres);
+        s.Device.Compass.Turn(turnDegrees);
+    }
+
+    sealed class HeadlessFrames : IFrameSystem
+    {
+        readonly FrameRenderer mFrame = new();
+        readonly RecordingRenderer mRecorder = new();
+
+        public FramePhase Phase => FramePhase.EndOfFrame;
+
+        public void Tick(Game game) => mFrame.Render(game, mRecorder);
+    }
+
+    [Fact]
+    public void The_poster_held_in_the_camera_picture_unlocks_the_garden()
+    {
+        var poster = PosterWorld();
+        var c = OpenScan();
+        Face(poster, 0.6f);
+        Assert.True(s.App.StepUntil(() => c.Target!.IsTracked), "the poster is found in the camera's frames");
+        Assert.True(s.App.WaitForRequests(ProtocolDefine.PushScenicUnlocked));
+        Assert.True(s.App.StepUntil(() => c.GetModelDisplay()));
+        // The camera stands 0.6 m before the print in the poster's frame: the miniature shows.
+        Assert.True(c.TouchControl!.GameObject.ActiveSelf);
+        Assert.InRange(c.Target!.Pose.Position.Z, 0.55f, 0.65f);
+
+        // Turned away, the poster is lost.
+        s.Device.Compass.Turn(90);
+        Assert.True(s.App.StepUntil(() => !c.Target.IsTracked));
+    }
+
+    [Theory]
+    [InlineData(3f, 0f, 0f, false, true)]     // a few steps away, straight on
+    [InlineData(0.6f, 35f, 0f, false, true)]  // from a little aside
+    [InlineData(6f, 0f, 0f, false, false)]    // too far: a few pixels across
+    [InlineData(0.12f, 0f, 0f, false, false)] // so close its corners leave the frame
+    [InlineData(0.6f, 70f, 0f, false, false)] // seen too much from the side
+    [InlineData(0.6f, 0f, 40f, false, false)] // the camera turned off it
+    [InlineData(3f, 0f, 0f, true, false)]     // a wall between
+    public void The_poster_is_found_only_where_the_picture_shows_it_well(float metres, float side, float turn, bool wall, bool found)
+    {
+        var poster = PosterWorld(wall);
+        var c = OpenScan();
+        Face(poster, metres, side, turn);
+        if (found)
+        {
+            Assert.True(s.App.StepUntil(() => c.Target!.IsTracked));
+            return;
+        }
+        s.App.Run(2.5f);
+        Assert.False(c.Target!.IsTracked);
+        Assert.False(c.IsSafe);
+        s.App.Step(5);
+        Assert.Equal(0, Unlocks);
+    }
 
     [Fact]
     public void Two_seconds_of_steady_tracking_unlock_once_with_the_achievement_and_the_drop_and_back_plays_the_unlock()
@@ -62,8 +142,8 @@ public sealed class MarkerUnlockTests : IDisposable
         Assert.True(c.Target.IsTracked);
         Assert.Equal(MarkerController.SuccessText, marker.desc!.Value);
         s.App.Run(1);
-        Assert.Equal(System.Numerics.Vector3.Zero, c.model!.Transform.LocalPosition);
-        Assert.Equal(System.Numerics.Vector3.One, c.model.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, c.model!.Transform.LocalPosition);
+        Assert.Equal(Vector3.One, c.model.Transform.LocalScale);
         Assert.True(c.dust!.GameObject.ActiveSelf);
         Assert.True(c.dust.ParticleCount > 0);
 

@@ -1,3 +1,4 @@
+using ParkMarkers;
 using System.Numerics;
 using Engine.AR;
 using Engine.Vision;

@@ -1,4 +1,4 @@
-namespace ParkGuide;
+namespace ParkMarkers;
 
 /// <summary>
 /// The printed marker of a garden ("marker/{id}.png"): a framed poster of overlapping discs, blocks and stripes in
