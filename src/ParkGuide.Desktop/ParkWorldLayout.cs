@@ -56,29 +56,9 @@ public static class ParkWorldLayout
         layout.Buildings.Add(new(at["windmill_ridge"] + new Vector2(15, 10), new Vector3(4, 9, 4), 0, Timber, Lacquer));
         Ring(layout, at["orchard"], 30, 14, 4.5f, 7);
         AlongWalks(layout);
-        foreach (var garden in ParkScenics.Gardens) Poster(layout, garden.Marker, at[garden.Place]);
         ClearBeforeFronts(layout);
+        foreach (var garden in ParkScenics.Gardens) Poster(layout, garden.Marker, at[garden.Place]);
         return layout;
-    }
-
-    public const float PosterWidth = 0.2f;
-    public const float PosterHeight = 1.3f;
-    const float PosterAside = 3.5f;
-
-    /// <summary>
-    /// A garden's printed marker on its stand, a few steps beside the end of the walkway that reaches the garden,
-    /// its face turned to the walkway.
-    /// </summary>
-    static void Poster(SimParkLayout layout, int marker, Vector2 garden)
-    {
-        var walk = layout.Walkways.Where(w => w.From == garden || w.To == garden)
-            .Select(w => Vector2.Normalize((w.From == garden ? w.To : w.From) - garden)).DefaultIfEmpty(new Vector2(0, -1)).First();
-        var aside = new Vector2(-walk.Y, walk.X);
-        var at = garden + aside * PosterAside;
-        // Facing back across the walkway: the direction from the poster to the walkway, as a compass heading.
-        float facing = MathF.Atan2(-aside.X, -aside.Y) * 180 / MathF.PI;
-        var picture = new Texture2D(MarkerPicture.Size, MarkerPicture.Size, MarkerPicture.Rgba(marker), "marker_" + marker);
-        layout.Posters.Add(new(marker.ToString(System.Globalization.CultureInfo.InvariantCulture), at, facing, PosterWidth, PosterHeight, picture));
     }
 
     /// <summary>The building of a sparse map, its painted front turned to the spot it belongs to.</summary>
@@ -99,16 +79,36 @@ public static class ParkWorldLayout
             front.Picture, ParkFronts.PictureWidth, front.PictureHeight));
     }
 
-    /// <summary>No tree stands in the open ground before a painted front, where visitors look at it.</summary>
+    /// <summary>No tree stands in the open ground before a painted front, where visitors look at it, nor inside its building.</summary>
     static void ClearBeforeFronts(SimParkLayout layout)
     {
-        const float Depth = 24, Margin = 3;
+        const float Depth = 24, Behind = 14, Margin = 3;
         layout.Trees.RemoveAll(tree => layout.Fronts.Any(front =>
         {
             var pose = front.MapPose;
             var local = Vector3.Transform(new Vector3(tree.At.X, 0, tree.At.Y) - pose.Position, Quaternion.Inverse(pose.Rotation));
-            return MathF.Abs(local.X) < front.Size.X / 2 + Margin && local.Z < 0 && local.Z > -Depth;
+            return MathF.Abs(local.X) < front.Size.X / 2 + Margin && local.Z < Behind && local.Z > -Depth;
         }));
+    }
+
+    public const float PosterWidth = 0.2f;
+    public const float PosterHeight = 1.3f;
+    const float PosterAside = 3.5f;
+
+    /// <summary>
+    /// A garden's printed marker on its stand, a few steps beside the end of the walkway that reaches the garden,
+    /// its face turned to the walkway.
+    /// </summary>
+    static void Poster(SimParkLayout layout, int marker, Vector2 garden)
+    {
+        var walk = layout.Walkways.Where(w => w.From == garden || w.To == garden)
+            .Select(w => Vector2.Normalize((w.From == garden ? w.To : w.From) - garden)).DefaultIfEmpty(new Vector2(0, -1)).First();
+        var aside = new Vector2(-walk.Y, walk.X);
+        var at = garden + aside * PosterAside;
+        // Facing back across the walkway: the direction from the poster to the walkway, as a compass heading.
+        float facing = MathF.Atan2(-aside.X, -aside.Y) * 180 / MathF.PI;
+        var picture = new Texture2D(MarkerPicture.Size, MarkerPicture.Size, MarkerPicture.Rgba(marker), "marker_" + marker);
+        layout.Posters.Add(new(marker.ToString(System.Globalization.CultureInfo.InvariantCulture), at, facing, PosterWidth, PosterHeight, picture));
     }
 
     /// <summary>Trees on both sides of every walkway, every 16 m, a little irregular.</summary>

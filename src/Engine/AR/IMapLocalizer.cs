@@ -24,26 +24,9 @@ public interface IMapLocalizer
 /// <summary>The localiser the program installs, made on first use so a run that never loads a map never starts the native library.</summary>
 public static class MapLocalizers
 {
-    static IMapLocalizer? sCurrent;
-    static bool sTried;
+    static readonly InstalledOnDemand<IMapLocalizer> sInstalled = new();
 
-    public static Func<IMapLocalizer?>? Factory { get; set; }
+    public static Func<IMapLocalizer?>? Factory { get => sInstalled.Factory; set => sInstalled.Factory = value; }
 
-    public static IMapLocalizer? Current
-    {
-        get
-        {
-            if (sCurrent == null && !sTried && Factory != null)
-            {
-                sTried = true;
-                sCurrent = Factory();
-            }
-            return sCurrent;
-        }
-        set
-        {
-            sCurrent = value;
-            sTried = false;
-        }
-    }
+    public static IMapLocalizer? Current { get => sInstalled.Current; set => sInstalled.Current = value; }
 }

@@ -28,27 +28,9 @@ public interface IPoseSolver
 /// </summary>
 public static class PoseSolvers
 {
-    static IPoseSolver? sCurrent;
-    static bool sTried;
+    static readonly InstalledOnDemand<IPoseSolver> sInstalled = new();
 
-    /// <summary>Makes the solver when it is first needed; null when it cannot.</summary>
-    public static Func<IPoseSolver?>? Factory { get; set; }
+    public static Func<IPoseSolver?>? Factory { get => sInstalled.Factory; set => sInstalled.Factory = value; }
 
-    public static IPoseSolver? Current
-    {
-        get
-        {
-            if (sCurrent == null && !sTried && Factory != null)
-            {
-                sTried = true;
-                sCurrent = Factory();
-            }
-            return sCurrent;
-        }
-        set
-        {
-            sCurrent = value;
-            sTried = false;
-        }
-    }
+    public static IPoseSolver? Current { get => sInstalled.Current; set => sInstalled.Current = value; }
 }

@@ -141,14 +141,7 @@ public sealed class UIFlower : ScenicSceneGame
 
     protected override void Update()
     {
-        if (!mCanSelect) return;
-        var input = Game.Current.Input;
-        if (input.TouchCount == 0) return;
-        var touch = input.GetTouch(0);
-        if (touch.Phase != TouchPhase.Began || TouchOverUI.IsOverUI(touch.FingerId)) return;
-        var camera = Camera.Main;
-        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(touch.Position), out var hit)) return;
-        OnFlowerHit(hit.GameObject);
+        if (mCanSelect && WorldTap.Began(out var hit)) OnFlowerHit(hit.GameObject);
     }
 
     void OnFlowerHit(GameObject target)

@@ -89,12 +89,5 @@ public sealed class BadgeView : Component
     }
 
     /// <summary>One canvas per scene for every badge, under the screens so dialogs and the fade stay on top.</summary>
-    static GameObject BadgeCanvas()
-    {
-        var existing = GameObject.Find(CanvasName);
-        if (existing != null) return existing;
-        var go = new GameObject(CanvasName, ui: true);
-        go.AddComponent<Canvas>().SortingOrder = -1;
-        return go;
-    }
+    static GameObject BadgeCanvas() => UIFactory.SceneCanvas(CanvasName, -1);
 }

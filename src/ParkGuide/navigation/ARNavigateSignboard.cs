@@ -17,6 +17,10 @@ public sealed class ARNavigateSignboard : Component
     /// <summary>The three looks, by the spot's sub-type: 1, 2, anything else.</summary>
     public List<GameObject> signboards = new();
     public BoxCollider? box;
+    /// <summary>Where the columns hang from (board space) and the height of one character: columns read from the top.</summary>
+    public float columnTop = 2.0f, charHeight = 0.3f;
+    /// <summary>How far each shadow copy sits below its text.</summary>
+    public const float ShadowDrop = 0.012f;
 
     WorldMapScenicFacility? mWorldMapScenicFacility;
     bool mShow;
@@ -57,23 +61,28 @@ public sealed class ARNavigateSignboard : Component
     /// <summary>The characters one under another (16-bit text units).</summary>
     public static string Column(string text) => string.Join("\n", text.ToCharArray());
 
-    static void SetPair(WorldText? text, WorldText? bg, string value)
+    void SetPair(WorldText? text, WorldText? bg, string value)
     {
-        if (text != null) text.Text = value;
-        if (bg != null) bg.Text = value;
+        // A label is centred on its object: move it down by half its length so every column starts at the top.
+        float y = columnTop - (value.Count(c => c == '\n') + 1) * charHeight / 2;
+        if (text != null)
+        {
+            text.Text = value;
+            text.Transform.LocalPosition = text.Transform.LocalPosition with { Y = y };
+        }
+        if (bg != null)
+        {
+            bg.Text = value;
+            bg.Transform.LocalPosition = bg.Transform.LocalPosition with { Y = y - ShadowDrop };
+        }
     }
 
     protected override void Update()
     {
         mIsVisible = OnScreen();
         if (mWorldMapScenicFacility == null || mShow) return;
-        var input = Game.Current.Input;
-        if (input.TouchCount == 0) return;
         // Only the touch that begins taps: a finger held on the screen is one tap, and a finger on a widget stays there.
-        var touch = input.GetTouch(0);
-        if (touch.Phase != TouchPhase.Began || TouchOverUI.IsOverUI(touch.FingerId)) return;
-        var camera = Camera.Main;
-        if (camera == null || !Physics.Raycast(camera.ScreenPointToRay(touch.Position), out var hit)) return;
+        if (!WorldTap.Began(out var hit)) return;
         Logger.Info("hitInfo.collider: " + hit.Collider.GameObject.Name);
         UISounds.PlayEffect(UISounds.ButtonClick);
         if (box != null && hit.Collider == box) ShowSignboardDetailInfo();
@@ -97,18 +106,8 @@ public sealed class ARNavigateSignboard : Component
         mShow = true;
         var prefab = AssetManager.Instance?.LoadUI(UIName.UI_SignboardDetail) ?? Resources.Load<Prefab>(Config.PREFIX_UI + UIName.UI_SignboardDetail);
         if (prefab == null) return;
-        var card = prefab.Instantiate(SceneCanvas().Transform);
+        var card = prefab.Instantiate(UIFactory.SceneCanvas(CanvasName, -5).Transform);
         Logger.Info("ShowSignboardDetailInfo: " + card.Name);
         card.GetComponent<UISignboardDetail>()?.Init(mWorldMapScenicFacility, () => mShow = false);
-    }
-
-    /// <summary>The scene's own canvas for cards over the camera picture, made when the scene has none.</summary>
-    static GameObject SceneCanvas()
-    {
-        var existing = GameObject.Find(CanvasName);
-        if (existing != null) return existing;
-        var go = new GameObject(CanvasName, ui: true);
-        go.AddComponent<Canvas>().SortingOrder = -5;
-        return go;
     }
 }

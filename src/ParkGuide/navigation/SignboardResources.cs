@@ -13,7 +13,9 @@ namespace ParkGuide;
 public static class SignboardResources
 {
     public const float BoardWidth = 1.1f, BoardHeight = 2.6f, BoardBottom = 0.7f;
-    public const float CharHeight = 0.4f;
+    public const float CharHeight = 0.36f;
+    /// <summary>The font's line advance in ems: a label's lines are this much taller than its glyphs.</summary>
+    const float LineAdvance = 1.36f;
     public const float ColumnGap = 0.5f;
 
     static readonly (Color board, Color frame, Color roof, Color text)[] Looks =
@@ -43,6 +45,8 @@ public static class SignboardResources
         (board.text_mesh, board.text_mesh_bg) = Column(root.Transform, "text_mesh", new Vector3(0, mid, 0));
         (board.text_mesh_1, board.text_mesh_bg_1) = Column(root.Transform, "text_mesh_1", new Vector3(ColumnGap / 2, mid, 0));
         (board.text_mesh_2, board.text_mesh_bg_2) = Column(root.Transform, "text_mesh_2", new Vector3(-ColumnGap / 2, mid, 0));
+        board.columnTop = BoardBottom + BoardHeight - 0.12f;
+        board.charHeight = CharHeight;
         board.box = root.AddComponent<BoxCollider>();
         board.box.Center = new Vector3(0, mid, 0);
         board.box.Size = new Vector3(BoardWidth + 0.1f, BoardHeight + 0.2f, 0.2f);
@@ -57,11 +61,11 @@ public static class SignboardResources
             go.Transform.LocalPosition = p;
             var t = go.AddComponent<WorldText>();
             t.FontSize = 64;
-            t.LineHeight = CharHeight;
+            t.LineHeight = CharHeight / LineAdvance;
             t.Color = c;
             return t;
         }
-        var bg = Text(name.Replace("text_mesh", "text_mesh_bg"), at + new Vector3(0.012f, -0.012f, -0.055f), Color.FromBytes(0x20, 0x14, 0x10, 0xC0));
+        var bg = Text(name.Replace("text_mesh", "text_mesh_bg"), at + new Vector3(ARNavigateSignboard.ShadowDrop, -ARNavigateSignboard.ShadowDrop, -0.055f), Color.FromBytes(0x20, 0x14, 0x10, 0xC0));
         var text = Text(name, at + new Vector3(0, 0, -0.06f), Color.White);
         return (text, bg);
     }
@@ -83,15 +87,6 @@ public static class SignboardResources
     }
 
     static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1);
-
-    static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 at)
-    {
-        var go = new GameObject(name, parent: parent);
-        go.Transform.LocalPosition = at;
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Color = color;
-        return go;
-    }
 
     static void BuildDetail(GameObject root)
     {
@@ -124,5 +119,14 @@ public static class SignboardResources
         CloseButton(panel.Transform).OnClick.AddListener(card.OnCloseButtonClick);
         Button(panel.Transform, "btn_signboard_close", "知道了", Bottom, new Vector2(260, UIStyle.ButtonHeight), new Vector2(0, 80))
             .OnClick.AddListener(card.OnCloseButtonClick);
+    }
+
+    static GameObject Part(Transform parent, string name, Mesh mesh, Color color, Vector3 at)
+    {
+        var go = new GameObject(name, parent: parent);
+        go.Transform.LocalPosition = at;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().Color = color;
+        return go;
     }
 }

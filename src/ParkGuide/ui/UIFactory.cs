@@ -26,6 +26,16 @@ public static class UIFactory
         return root.AddComponent<T>();
     }
 
+    /// <summary>The scene's canvas of that name, made (at the sorting order) when the scene has none yet.</summary>
+    public static GameObject SceneCanvas(string name, int sortingOrder)
+    {
+        var existing = GameObject.Find(name);
+        if (existing != null) return existing;
+        var go = new GameObject(name, ui: true);
+        go.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        return go;
+    }
+
     public static GameObject Node(Transform parent, string name)
     {
         var go = new GameObject(name, ui: true, parent: parent);

@@ -51,6 +51,11 @@ public static class ContentBuilder
             case ContentKind.Cover:
                 stream.Write(PngPainter.Paint(request.Title, 128, 128));
                 break;
+            case ContentKind.FrontCover:
+                var front = Park.ParkFronts.ByPlace(request.Parts[0]) ?? throw new InvalidOperationException("no front at " + request.Parts[0]);
+                new StbImageWriteSharp.ImageWriter().WritePng(front.Picture, Park.ParkFronts.PictureWidth, front.PictureHeight,
+                    StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+                break;
             case ContentKind.Song:
                 var seconds = double.Parse(request.Parts[0], System.Globalization.CultureInfo.InvariantCulture);
                 var layers = Enum.Parse<SongTrack.Layers>(request.Parts[1]);

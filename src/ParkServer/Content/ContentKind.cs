@@ -16,6 +16,8 @@ public enum ContentKind
     PortalFilm,
     /// <summary>The face-landmark model file of the fixed listed size.</summary>
     FaceModel,
+    /// <summary>A scanned building's cover: its painted front (PNG).</summary>
+    FrontCover,
     /// <summary>A garden's printed marker picture (PNG), by its marker id.</summary>
     Marker,
 }

@@ -7,4 +7,7 @@ namespace ParkServer.Content;
 public sealed record ContentRequest(string FileName, ContentKind Kind, string Title, IReadOnlyList<string> Parts)
 {
     public static ContentRequest Cover(string fileName, string title) => new(fileName, ContentKind.Cover, title, []);
+
+    /// <summary>The painted front of the building at <paramref name="place"/> as its facility's cover.</summary>
+    public static ContentRequest FrontCover(string fileName, string place) => new(fileName, ContentKind.FrontCover, place, [place]);
 }

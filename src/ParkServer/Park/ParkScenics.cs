@@ -137,7 +137,7 @@ public static class ParkScenics
                         Id = ServerIds.Of("facility-" + place),
                         Name = facility,
                         Description = $"{facility}位于{name}，开放时间 9:00 - 17:30。AR导览时对准建筑即可看到标识牌，点击标识牌可查看介绍。",
-                        Cover = plan.Cover($"cover_facility_{place}.png", facility),
+                        Cover = plan.File(ContentRequest.FrontCover($"cover_facility_{place}.png", place), _ => { }),
                         Data =
                         [
                             new FacilityMeta

@@ -75,6 +75,30 @@ public sealed class SignboardSceneTests : IDisposable
         Assert.Equal(2, nav.WorldMapSession!.WorldMaps.Count);
     }
 
+    [Theory]
+    [InlineData(0, "一二三四五六", 2, "一\n二\n三\n四\n五\n六", "", "")]
+    [InlineData(1, "一二三四五六七", 0, "", "一\n二\n三\n四\n五\n六", "七")]
+    [InlineData(2, "亭", 1, "亭", "", "")]
+    [InlineData(3, "一二三四五六七八九", 2, "", "一\n二\n三\n四\n五\n六", "七\n八\n九")]
+    public void A_board_takes_the_look_of_its_spot_s_sub_type_and_its_name_in_columns_of_six(int subType, string name, int look,
+        string one, string first, string second)
+    {
+        var hall = Spot("main_hall");
+        hall.show_sub_type = subType;
+        hall.ar_data_list![0].name = name;
+        var board = Engine.Resources.Load<Prefab>(Config.PREFIX_MODEL + ARWorldMapSession.SignboardModel)!.Instantiate().GetComponent<ARNavigateSignboard>()!;
+        board.Init(ParkFronts.ByPlace("main_hall")!.MapId);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == look), board.signboards.Select(s => s.ActiveSelf));
+        Assert.Equal((one, one, first, first, second, second),
+            (board.text_mesh!.Text, board.text_mesh_bg!.Text, board.text_mesh_1!.Text, board.text_mesh_bg_1!.Text, board.text_mesh_2!.Text, board.text_mesh_bg_2!.Text));
+
+        // A map no spot owns changes neither look nor text.
+        var stray = Engine.Resources.Load<Prefab>(Config.PREFIX_MODEL + ARWorldMapSession.SignboardModel)!.Instantiate().GetComponent<ARNavigateSignboard>()!;
+        stray.Init("no such map");
+        Assert.Null(stray.Facility);
+        Assert.Equal([true, false, false], stray.signboards.Select(s => s.ActiveSelf));
+    }
+
     [Fact]
     public void A_touch_on_the_board_opens_its_card_once_however_long_it_is_held()
     {
