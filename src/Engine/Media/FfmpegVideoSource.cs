@@ -53,9 +53,11 @@ public sealed class FfmpegVideoSource : IVideoSource
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
+                // ffmpeg reads keys from its input: it must never share the program's (a script may be arriving there).
+                RedirectStandardInput = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "-loglevel", "error", "-i", path, "-vf", string.Create(CultureInfo.InvariantCulture, $"scale={width}:{height},fps={fps}"),
+            foreach (var a in new[] { "-nostdin", "-loglevel", "error", "-i", path, "-vf", string.Create(CultureInfo.InvariantCulture, $"scale={width}:{height},fps={fps}"),
                          "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
                 start.ArgumentList.Add(a);
             var process = Process.Start(start);
