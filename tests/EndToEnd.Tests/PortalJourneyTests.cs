@@ -11,9 +11,17 @@ public sealed class PortalJourneyTests
         // The pictures stay beside the test build for a person to look at.
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
-        string Shot(string name) => Path.Combine(folder, "portal-" + name + ".png");
         var launcher = new DesktopLauncher();
         using var app = launcher.StartSession();
+        // Turns the phone (degrees, to a pitch), lets the frame settle and keeps what the window shows.
+        Screenshot Look(string name, double turn, double pitch, double settle = 1)
+        {
+            var path = Path.Combine(folder, "portal-" + name + ".png");
+            app.Do(string.Create(CultureInfo.InvariantCulture, $"turn {turn} {pitch}"));
+            app.Do(string.Create(CultureInfo.InvariantCulture, $"sleep {settle}"));
+            app.Do("screenshot " + path);
+            return Screenshot.Load(path);
+        }
         AppJourneyTests.SignIn(app, "13812340078");
         app.Do("wait ui_achievement_popup(Clone)@初来乍到");
         app.Do("sleep 3");
@@ -37,55 +45,39 @@ public sealed class PortalJourneyTests
         app.Do("sleep 2");
         app.Do("tapat 375 667");
         app.Do("sleep 1");
-        app.Do("turn 0 -8");
         app.Do("step -2.5");
-        app.Do("sleep 1");
-        app.Do("screenshot " + Shot("door"));
-        var door = Screenshot.Load(Shot("door"));
+        var door = Look("door", 0, -8);
         // The grotto's dark only within the frame, the park's bright sky above it.
         Assert.True(Mean(door, 335, 560, 80, 120) < 0.45f, "the world shows through the door");
         Assert.True(Mean(door, 20, 160, 100, 60) > 0.6f, "the park's sky round the door");
 
         // Through the door: the world all round, its comments circling.
         Walk(app, 7);
-        app.Do("turn 0 0");
-        app.Do("sleep 3");
-        app.Do("screenshot " + Shot("inside"));
-        var inside = Screenshot.Load(Shot("inside"));
+        var inside = Look("inside", 0, 0, settle: 3);
         Assert.True(Mean(inside, 20, 160, 100, 60) < 0.45f, "the world's sky overhead, not the park's");
 
         // The film sign plays the video on its screen; the comment sign opens the panel, where a preset is sent.
         app.Do("tapobject switch_movie");
         app.Do("sleep 2");
-        app.Do("turn 25 0");
-        app.Do("sleep 1");
-        app.Do("screenshot " + Shot("video"));
+        Look("video", 25, 0);
         app.Do("turn -25 0");
         app.Do("tapobject switch_barrage");
         app.Do("wait ui_arportal_barrage(Clone)");
         app.Do("wait btnSend");
-        app.Do("sleep 0.5");
-        app.Do("screenshot " + Shot("panel"));
+        Look("panel", 0, 0, settle: 0.5);
         app.Do("tap btnSend");
         app.Do("wait hintText@发送成功");
         app.Do("tap btn_close");
-        app.Do("sleep 1");
-        app.Do("screenshot " + Shot("comments"));
+        Look("comments", 0, 0);
 
         // Looking back, the park shows only through the door.
-        app.Do("turn 180 -5");
-        app.Do("sleep 1");
-        app.Do("screenshot " + Shot("back"));
-        var back = Screenshot.Load(Shot("back"));
+        var back = Look("back", 180, -5);
         Assert.True(Mean(back, 20, 160, 100, 60) < 0.45f, "the world round the door");
         Assert.True(Mean(back, 300, 880, 150, 80) > 0.55f, "the park through the door");
 
         // Back out through the door and round to look at it: the park again, the world inside the frame.
         Walk(app, 7);
-        app.Do("turn 180 -5");
-        app.Do("sleep 1");
-        app.Do("screenshot " + Shot("out"));
-        var outside = Screenshot.Load(Shot("out"));
+        var outside = Look("out", 180, -5);
         Assert.True(Mean(outside, 20, 160, 100, 60) > 0.6f, "the park's sky again");
 
         app.Do("tap btnBack");

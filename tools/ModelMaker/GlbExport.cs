@@ -42,12 +42,11 @@ public static class GlbExport
         return material;
     }
 
-    /// <summary>The material of unlit parts, seen from both sides (a sky dome is seen from within).</summary>
+    /// <summary>The material of unlit parts; their faces front the viewer like any other (a sky dome's face inwards).</summary>
     static Material Unlit(ModelRoot model)
     {
         var glow = model.CreateMaterial("glow");
         glow.InitializeUnlit();
-        glow.DoubleSided = true;
         if (glow.FindChannel("BaseColor") is { } channel)
         {
             var c = channel;

@@ -12,6 +12,9 @@ public sealed class ArCameraDriver : Component
 
     public IArSession? Session { get; set; }
 
+    /// <summary>The camera that draws the picture behind the scene, once started with <see cref="PictureBehind"/>.</summary>
+    public Camera? PictureCamera => mPictureCamera;
+
     /// <summary>
     /// Draws the camera's picture on its own camera behind everything the scene shows, as a phone's picture is: the
     /// scene's content never sorts into it (a portal's world covers it wholly where the world is drawn).

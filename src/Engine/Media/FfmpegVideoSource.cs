@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using FFMpegCore;
@@ -10,14 +11,23 @@ namespace Engine.Media;
 /// </summary>
 public sealed class FfmpegVideoSource : IVideoSource
 {
+    /// <summary>Pictures decoded ahead of the one shown, so the frame that shows one never waits on the pipe.</summary>
+    const int Ahead = 3;
+
     readonly Process mProcess;
     readonly Stream mOutput;
+    readonly BlockingCollection<byte[]> mReady = new(Ahead);
+    readonly ConcurrentBag<byte[]> mFree = new();
+    readonly CancellationTokenSource mClosed = new();
 
     FfmpegVideoSource(Process process, int width, int height, double fps, double duration)
     {
         mProcess = process;
         mOutput = process.StandardOutput.BaseStream;
         (Width, Height, FramesPerSecond, Duration) = (width, height, fps, duration);
+        // ffmpeg writes a picture through a pipe smaller than one; a reader of its own keeps the main thread off it.
+        var reader = new Thread(ReadAhead) { IsBackground = true, Name = "video reader" };
+        reader.Start();
     }
 
     public int Width { get; }
@@ -43,9 +53,11 @@ public sealed class FfmpegVideoSource : IVideoSource
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
+                // ffmpeg reads keys from its input: it must never share the program's (a script may be arriving there).
+                RedirectStandardInput = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { "-loglevel", "error", "-i", path, "-vf", string.Create(CultureInfo.InvariantCulture, $"scale={width}:{height},fps={fps}"),
+            foreach (var a in new[] { "-nostdin", "-loglevel", "error", "-i", path, "-vf", string.Create(CultureInfo.InvariantCulture, $"scale={width}:{height},fps={fps}"),
                          "-f", "rawvideo", "-pix_fmt", "rgba", "-" })
                 start.ArgumentList.Add(a);
             var process = Process.Start(start);
@@ -62,25 +74,56 @@ public sealed class FfmpegVideoSource : IVideoSource
         }
     }
 
+    void ReadAhead()
+    {
+        int need = Width * Height * 4;
+        try
+        {
+            while (true)
+            {
+                var frame = mFree.TryTake(out var reused) ? reused : new byte[need];
+                int got = 0;
+                while (got < need)
+                {
+                    int n = mOutput.Read(frame, got, need - got);
+                    if (n <= 0) return;
+                    got += n;
+                }
+                mReady.Add(frame, mClosed.Token);
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException or OperationCanceledException) { }
+        finally
+        {
+            mReady.CompleteAdding();
+        }
+    }
+
     public bool ReadFrame(byte[] rgba)
     {
-        int need = Width * Height * 4, got = 0;
-        while (got < need)
+        byte[] frame;
+        try
         {
-            int n = mOutput.Read(rgba, got, need - got);
-            if (n <= 0) return false;
-            got += n;
+            frame = mReady.Take();
         }
+        catch (InvalidOperationException)
+        {
+            return false; // the film has ended (or was closed)
+        }
+        Buffer.BlockCopy(frame, 0, rgba, 0, Math.Min(frame.Length, rgba.Length));
+        mFree.Add(frame);
         return true;
     }
 
     public void Dispose()
     {
+        mClosed.Cancel();
         try
         {
             if (!mProcess.HasExited) mProcess.Kill();
         }
         catch (InvalidOperationException) { }
         mProcess.Dispose();
+        // The reader ends with the pipe or the cancel; whatever it still holds is dropped.
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.AR;
 using Engine.Rendering;
 
 namespace ParkGuide;
@@ -25,12 +26,19 @@ public sealed class Portal : Component
     public bool inOtherWorld;
 
     bool mDeviceInside;
+    bool mFullRender;
 
     public bool InOtherWorld => inOtherWorld;
 
     protected override void Awake() => SetMaterials(false);
 
     protected override void OnDestroy() => SetMaterials(true);
+
+    /// <summary>A hidden world (a reset) hides nothing of the picture.</summary>
+    protected override void OnDisable()
+    {
+        if (device?.GetComponent<ArCameraDriver>()?.PictureCamera is { } picture) picture.Enabled = true;
+    }
 
     /// <summary>The stencil comparison a material makes against the door's mark, as the shader property reads it.</summary>
     public static int StencilTestOf(Material m) => m.Stencil.Compare == StencilCompare.NotEqual ? StencilNotEqual : StencilEqual;
@@ -62,6 +70,44 @@ public sealed class Portal : Component
             wasInFront = front;
         }
         mDeviceInside = inside;
+        RestPicture();
+    }
+
+    /// <summary>
+    /// In the full view the camera's picture shows only through the door: while the opening is out of sight no pixel
+    /// of it can show, so its camera rests (the simulated park is the costliest thing the window draws).
+    /// </summary>
+    void RestPicture()
+    {
+        if (device?.GetComponent<ArCameraDriver>()?.PictureCamera is not { } picture || device.GetComponent<Camera>() is not { } camera) return;
+        picture.Enabled = !mFullRender || materials.Count == 0 || OpeningInView(camera);
+    }
+
+    /// <summary>Whether any part of the door's opening may be on the camera's screen (conservative near the camera's plane).</summary>
+    bool OpeningInView(Camera camera)
+    {
+        var toClip = Transform.LocalToWorldMatrix * camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+        float w = PortalWorldRig.DoorSize.X / 2, h = PortalWorldRig.DoorSize.Y;
+        Span<Vector3> corners = [new(-w, 0, 0), new(w, 0, 0), new(w, h, 0), new(-w, h, 0)];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        int behind = 0;
+        foreach (var corner in corners)
+        {
+            var clip = Vector4.Transform(new Vector4(corner, 1), toClip);
+            if (clip.W <= 1e-4f)
+            {
+                behind++;
+                continue;
+            }
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
+        }
+        // Wholly behind the camera: unseen. Partly behind: the opening may wrap round the view, count it as seen.
+        if (behind == corners.Length) return false;
+        if (behind > 0) return true;
+        return max.X >= -1 && min.X <= 1 && max.Y >= -1 && min.Y <= 1;
     }
 
     /// <summary>Whether the camera's own collider overlaps the door's trigger.</summary>
@@ -77,6 +123,7 @@ public sealed class Portal : Component
     public void SetMaterials(bool fullRender)
     {
         if (materials.Count == 0) return;
+        mFullRender = fullRender;
         foreach (var m in materials) SetStencilTest(m, fullRender ? StencilNotEqual : StencilEqual);
         // While the scene unloads the controller may be gone already: then there is no hint to show.
         var controller = PortalController.Find();
