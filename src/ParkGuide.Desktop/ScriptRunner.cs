@@ -392,7 +392,7 @@ public sealed class ScriptRunner : IFrameSystem
 
     /// <summary>
     /// "tapobject NAME": finger 0 goes down on a scene object of that name where the main camera sees it (the first
-    /// one whose collider the ray through that point meets first, preferably not under a widget), and up in the next frame.
+    /// one whose collider the ray through that point meets first, preferably not under a widget, else where the object projects), and up in the next frame.
     /// </summary>
     bool TapObject(Game game, string name)
     {
@@ -413,7 +413,7 @@ public sealed class ScriptRunner : IFrameSystem
     {
         var camera = Camera.Main;
         if (camera == null) return null;
-        Vector2? covered = null;
+        Vector2? covered = null, behind = null, anywhere = null;
         foreach (var root in game.Scenes.LoadedScenes.SelectMany(s => s.RootObjects))
         {
             foreach (var t in root.Transform.SelfAndDescendants())
@@ -425,14 +425,17 @@ public sealed class ScriptRunner : IFrameSystem
                 var centre = collider is BoxCollider box ? t.TransformPoint(box.Center) : t.Position;
                 var screen = camera.WorldToScreenPoint(centre);
                 var point = new Vector2(screen.X, screen.Y);
+                anywhere ??= point;
                 if (screen.Z <= 0 || point.X < 0 || point.Y < 0 || point.X >= game.ScreenWidth || point.Y >= game.ScreenHeight) continue;
-                if (!Physics.Raycast(camera.ScreenPointToRay(point), out var hit) || hit.Collider != collider) continue;
-                // A point clear of widgets is best; a scene that takes touches through its overlay gets the covered one.
-                if (!game.Events.IsPointerOverUI(point)) return point;
-                covered ??= point;
+                // Best: the ray meets this collider first and no widget covers the point. A scene that takes touches
+                // through its overlay, or casts its rays by rules of its own, still gets a point on the object.
+                bool first = Physics.Raycast(camera.ScreenPointToRay(point), out var hit) && hit.Collider == collider;
+                if (first && !game.Events.IsPointerOverUI(point)) return point;
+                if (first) covered ??= point;
+                else behind ??= point;
             }
         }
-        return covered;
+        return covered ?? behind ?? anywhere;
     }
 
     /// <summary>Finger 0 goes down on the widget's centre in one frame and up in the next.</summary>
