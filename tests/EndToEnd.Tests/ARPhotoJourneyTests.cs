@@ -28,9 +28,7 @@ public sealed class ARPhotoJourneyTests
         app.Do("type InputTextCode " + code);
         app.Do("tap btnLogin");
         app.Do("wait ui_hud(Clone)");
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.TakeWelcome(app);
         app.Do("sleep 8"); // the downloads of the first start
 
         // The map's AR photo button asks for the camera, then the photo library (each allowed at the simulated

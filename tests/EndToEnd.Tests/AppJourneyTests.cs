@@ -69,6 +69,21 @@ public sealed class AppJourneyTests
         }
     }
 
+    /// <summary>Signs in, then takes the first start's welcome achievement off the screen.</summary>
+    internal static void SignInPastWelcome(DesktopSession app, string phone)
+    {
+        SignIn(app, phone);
+        TakeWelcome(app);
+    }
+
+    /// <summary>Waits for the first start's welcome achievement and closes it once its panel is up.</summary>
+    internal static void TakeWelcome(DesktopSession app)
+    {
+        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
+        app.Do("sleep 3");
+        app.Do("tapwhile btnOk");
+    }
+
     /// <summary>Signs in with a number and the code the stand-in printed, and waits for the head-up display.</summary>
     internal static void SignIn(DesktopSession app, string phone = "13912345678")
     {
@@ -120,9 +135,7 @@ public sealed class AppJourneyTests
     {
         // The first sign-in earns the welcome achievement (once for each achievement list that arrives before the
         // server's answer); take them, then walk to the garden and tap its marker.
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        TakeWelcome(app);
         WalkUpAndTap(app, garden);
         app.WaitFor(new Regex(@"\[request\] POST /arapi/mp/user_info/unlock/garden\S* -> 200 code 0"));
         app.Do("wait ui_achievement_popup(Clone)@" + achievement);

@@ -25,10 +25,7 @@ public sealed class GameJourneyTests
     /// <summary>Signs in, takes the welcome popups, and unlocks a garden by walking up to it when it is still locked.</summary>
     internal static void ToTheMap(DesktopSession app, string phone)
     {
-        AppJourneyTests.SignIn(app, phone);
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.SignInPastWelcome(app, phone);
     }
 
     static void WalkUpAndUnlock(DesktopSession app, string garden)

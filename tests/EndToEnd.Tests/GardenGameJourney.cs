@@ -12,10 +12,7 @@ internal static class GardenGameJourney
         var launcher = new DesktopLauncher();
         SeededMember.Write(launcher.DataHome, userId, phone, nickName, gardenKey);
         var app = launcher.StartSession();
-        AppJourneyTests.SignIn(app, phone);
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.SignInPastWelcome(app, phone);
         app.Do("show ui_map_scenic(Clone)@" + garden);
         app.Do("tap ui_map_scenic(Clone)@" + garden);
         app.Do("wait ui_scenic(Clone)");

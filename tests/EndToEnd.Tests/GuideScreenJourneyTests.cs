@@ -17,10 +17,7 @@ public sealed class GuideScreenJourneyTests
     /// <summary>Signs in and takes the welcome achievement's popup off the map.</summary>
     static void ToTheMap(DesktopSession app, string phone)
     {
-        AppJourneyTests.SignIn(app, phone);
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.SignInPastWelcome(app, phone);
         app.Do("sleep 0.5");
     }
 

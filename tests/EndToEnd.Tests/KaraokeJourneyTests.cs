@@ -26,10 +26,7 @@ public sealed class KaraokeJourneyTests
 
     static void Journey(DesktopSession app, string png)
     {
-        AppJourneyTests.SignIn(app, Phone);
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.SignInPastWelcome(app, Phone);
         Printed(app, new Regex(Regex.Escape("音乐下载完成")), 90);
 
         app.Do("show ui_map_scenic(Clone)@" + Garden);

@@ -15,10 +15,7 @@ public sealed class MarkerJourneyTests
         var shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(shots);
         using var app = new DesktopLauncher().StartSession();
-        AppJourneyTests.SignIn(app, "13812340003");
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.SignInPastWelcome(app, "13812340003");
 
         // Before the garden's poster, then its marker on the map: the camera and location prompts, then the offer.
         app.Do("face poster " + GardenMarker + " 0.6");

@@ -20,10 +20,7 @@ public sealed class NavigateJourneyTests
         var mid = Path.Combine(folder, "navigate-mid.png");
         var goodbye = Path.Combine(folder, "navigate-goodbye.png");
         using var app = new DesktopLauncher().StartSession();
-        AppJourneyTests.SignIn(app, "13812340078");
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.SignInPastWelcome(app, "13812340078");
         app.Do("sleep 8"); // the downloads of the first start
 
         // On the south avenue, 60 m up from the gate, facing back down to it.

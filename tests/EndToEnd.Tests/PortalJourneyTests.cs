@@ -22,10 +22,7 @@ public sealed class PortalJourneyTests
             app.Do("screenshot " + path);
             return Screenshot.Load(path);
         }
-        AppJourneyTests.SignIn(app, "13812340078");
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.SignInPastWelcome(app, "13812340078");
         app.Do("sleep 8"); // the downloads of the first start
 
         // The visitor stands on the lake's west shore, where the tracking starts; the menu's portal button asks for the camera once, then opens the portal's scene and its dialog.

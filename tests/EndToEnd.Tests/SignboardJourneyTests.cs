@@ -13,10 +13,7 @@ public sealed class SignboardJourneyTests
         var board = Path.Combine(folder, "signboard-hall.png");
         var card = Path.Combine(folder, "signboard-card.png");
         using var app = new DesktopLauncher().StartSession();
-        AppJourneyTests.SignIn(app, "13812340079");
-        app.Do("wait ui_achievement_popup(Clone)@初来乍到");
-        app.Do("sleep 3");
-        app.Do("tapwhile btnOk");
+        AppJourneyTests.SignInPastWelcome(app, "13812340079");
         app.Do("sleep 6"); // the downloads of the first start
 
         // Before the hall's square, looking north at the hall; the navigation asks for the camera and the location.
