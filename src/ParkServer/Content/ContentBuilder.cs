@@ -36,7 +36,8 @@ public static class ContentBuilder
         foreach (var request in requests)
         {
             var path = paths[request.FileName];
-            WriteAtomically(path, stream => Write(request, stream));
+            var bytes = BytesOf(request);
+            WriteAtomically(path, stream => stream.Write(bytes));
             sizes[request.FileName] = FileSize(path);
         }
         WriteAtomically(Path.Combine(folder, ManifestName), stream =>
@@ -44,7 +45,7 @@ public static class ContentBuilder
         return new ContentFiles(paths, sizes);
     }
 
-    private static void Write(ContentRequest request, FileStream stream)
+    private static void Write(ContentRequest request, Stream stream)
     {
         switch (request.Kind)
         {
@@ -80,24 +81,43 @@ public static class ContentBuilder
     }
 
     /// <summary>
-    /// Films take seconds to paint and encode and come out the same every time, so a process makes each one once
-    /// (every stand-in a test run starts builds its own data folder).
+    /// What a process has built, by request: the builders are deterministic, and every stand-in a test run starts
+    /// builds a data folder of its own (the portal films alone take seconds to paint and encode).
     /// </summary>
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<byte[]>> MadeFilms = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<byte[]>> Made = new(StringComparer.Ordinal);
+
+    private static byte[] BytesOf(ContentRequest request)
+    {
+        var key = string.Join('\u001f', [request.Kind.ToString(), request.FileName, request.Title, .. request.Parts]);
+        var made = Made.GetOrAdd(key, _ => new Lazy<byte[]>(() =>
+        {
+            using var buffer = new MemoryStream();
+            Write(request, buffer);
+            return buffer.ToArray();
+        }));
+        try
+        {
+            var bytes = made.Value;
+            // An empty result is a builder that failed here (a film without ffmpeg): the next build tries again.
+            if (bytes.Length == 0) Made.TryRemove(new KeyValuePair<string, Lazy<byte[]>>(key, made));
+            return bytes;
+        }
+        catch
+        {
+            Made.TryRemove(new KeyValuePair<string, Lazy<byte[]>>(key, made));
+            throw;
+        }
+    }
 
     /// <summary>The film's MP4, or nothing when ffmpeg fails here: the app logs the broken video and goes on.</summary>
     private static byte[] Film(ContentRequest request)
     {
-        var suffix = request.Parts[0];
-        var film = MadeFilms.GetOrAdd(suffix, s => new Lazy<byte[]>(() => ParkFilms.PortalFilms.Mp4(s)));
         try
         {
-            return film.Value;
+            return ParkFilms.PortalFilms.Mp4(request.Parts[0]);
         }
         catch (IOException e)
         {
-            // A failure is not kept: the next build tries again.
-            MadeFilms.TryRemove(new KeyValuePair<string, Lazy<byte[]>>(suffix, film));
             Engine.Log.Error($"[content] film {request.FileName} not made: {e.Message}");
             return [];
         }
