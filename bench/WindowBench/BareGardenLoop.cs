@@ -18,13 +18,15 @@ public sealed unsafe class BareGardenLoop : IDisposable
     readonly List<Raylib_cs.Texture2D> mTextures = new();
     readonly (int mesh, int material, Matrix4x4 world)[] mDraws;
     readonly Camera3D mCamera;
+    readonly Dictionary<Engine.Texture2D, Raylib_cs.Texture2D> mTextureIds = new();
+    readonly List<(Engine.Texture2D source, Raylib_cs.Texture2D gpu)> mStreamed = new();
     readonly Raylib_cs.Color mBackground;
 
     public BareGardenLoop(SceneFrame frame)
     {
         var meshIds = new Dictionary<Engine.Mesh, int>();
         var materialIds = new Dictionary<(Engine.Texture2D?, Engine.Color), int>();
-        var textureIds = new Dictionary<Engine.Texture2D, Raylib_cs.Texture2D>();
+        var textureIds = mTextureIds;
         var draws = new List<(int, int, Matrix4x4)>();
         var pass = frame.Passes[0];
         foreach (var d in frame.DrawsOf(pass))
@@ -55,6 +57,15 @@ public sealed unsafe class BareGardenLoop : IDisposable
     }
 
     public int DrawCount => mDraws.Length;
+
+    /// <summary>
+    /// Textures sent again before every frame, as a playing film's picture is: the floor pays the same upload
+    /// the scene pays, even frames where the film has no new picture.
+    /// </summary>
+    public void StreamTexture(Engine.Texture2D source)
+    {
+        if (mTextureIds.TryGetValue(source, out var gpu)) mStreamed.Add((source, gpu));
+    }
 
     int Upload(Engine.Mesh mesh)
     {
@@ -96,6 +107,10 @@ public sealed unsafe class BareGardenLoop : IDisposable
         var watch = Stopwatch.StartNew();
         for (int f = 0; f < frames && !RL.WindowShouldClose(); f++)
         {
+            foreach (var (source, gpu) in mStreamed)
+            {
+                fixed (byte* pixels = source.Pixels) RL.UpdateTexture(gpu, pixels);
+            }
             RL.BeginDrawing();
             RL.ClearBackground(mBackground);
             RL.BeginMode3D(mCamera);

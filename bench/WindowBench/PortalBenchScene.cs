@@ -22,8 +22,8 @@ public static class PortalBenchScene
         "像在梦里一样", "下次带朋友来", "拍照太好看了", "这里的水是蓝色的",
     ];
 
-    /// <summary>Builds the scene into the current game; <paramref name="filmPath"/> is the MP4 the screen plays.</summary>
-    public static void Build(Game game, string filmPath)
+    /// <summary>Builds the scene into the current game; <paramref name="filmPath"/> is the MP4 the screen plays, by the player returned.</summary>
+    public static VideoPlayer Build(Game game, string filmPath)
     {
         var park = ParkGuide.Desktop.ParkWorldLayout.Build();
         SimArKeys.Stand(SimDevice.Of(game), park.Origin, 0);
@@ -72,5 +72,6 @@ public static class PortalBenchScene
         video.GameObject.GetComponent<MeshRenderer>()!.Enabled = true;
         video.LoopPointReached += v => v.Play();
         video.Play();
+        return video;
     }
 }

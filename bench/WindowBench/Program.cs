@@ -11,26 +11,28 @@ namespace WindowBench;
 /// raylib loop drawing the same meshes with DrawMesh. With --arphoto: the AR photo scene with 250 egrets (ArPhotoScene)
 /// beside the same kind of bare loop, and the scene again with the flock hidden.
 /// With --portal it measures a portal scene from inside its world (see PortalBenchScene) against the canvas's bare loop.
-/// Usage: WindowBench [--garden | --arphoto | --portal] [--rounds N] [--frames N] (run it under a display, e.g. xvfb-run).
+/// Usage: WindowBench [--garden | --arphoto | --portal [--screenshot PNG]] [--rounds N] [--frames N] (run it under a display, e.g. xvfb-run).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int rounds = 5, frames = 600;
+        string? screenshot = null;
         bool garden = args.Contains("--garden"), arphoto = args.Contains("--arphoto"), portal = args.Contains("--portal");
         args = args.Where(a => a != "--garden" && a != "--arphoto" && a != "--portal").ToArray();
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--rounds") rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             else if (args[i] == "--frames") frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            else if (args[i] == "--screenshot") screenshot = args[i + 1];
         }
 
         if (garden) return Garden(rounds, frames);
         if (arphoto) return ArPhoto(rounds, frames);
 
         var canvas = new Engine.Bench.CanvasFrameBench();
-        if (portal) return Portal(rounds, frames, canvas);
+        if (portal) return Portal(rounds, frames, canvas, screenshot);
         canvas.Setup();
         var game = Game.Current;
         using var window = new RaylibWindow(new RaylibWindowOptions { VSync = false, TargetFps = 0, Resizable = false, MaxFrames = frames });
@@ -96,7 +98,7 @@ public static class Program
     /// Inside a portal world (16 comments, the film playing) beside the bare loop of the canvas benchmark's quads, the
     /// same baseline as the canvas comparison.
     /// </summary>
-    static int Portal(int rounds, int frames, Engine.Bench.CanvasFrameBench canvas)
+    static int Portal(int rounds, int frames, Engine.Bench.CanvasFrameBench canvas, string? screenshot)
     {
         canvas.Setup();
         using var window = new RaylibWindow(new RaylibWindowOptions { VSync = false, TargetFps = 0, Resizable = false, MaxFrames = frames });
@@ -109,10 +111,13 @@ public static class Program
         try
         {
             using var game = new Game(new ManualClock());
-            PortalBenchScene.Build(game, film);
+            var player = PortalBenchScene.Build(game, film);
             window.Run(game);
-            // The second floor: the same meshes the portal frame drew, by raylib's DrawMesh alone.
+            // The second floor: the same meshes the portal frame drew (the film's screen and the comments' text quads
+            // among them), by raylib's DrawMesh alone.
             using var bareMeshes = new BareGardenLoop(window.Scene.Frame);
+            // The film's picture is sent to the GPU each frame in the floor too, as the scene sends each new picture.
+            if (player.Texture is { } filmTexture) bareMeshes.StreamTexture(filmTexture);
             bare.Run(frames / 4);
             bareMeshes.Run(frames / 4);
             Console.WriteLine($"window {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {window.Renderer.LastMeshCount} meshes a frame; bare loops: {bare.QuadCount} quads, {bareMeshes.DrawCount} meshes");
@@ -121,6 +126,8 @@ public static class Program
             var meshesFps = new List<double>();
             for (int r = 0; r < rounds; r++)
             {
+                // The last round's first frame, to look at.
+                if (r == rounds - 1 && screenshot != null) window.Screenshot(screenshot);
                 window.Run(game);
                 engineFps.Add(frames / window.RunSeconds);
                 quadsFps.Add(frames / bare.Run(frames));

@@ -30,26 +30,30 @@ internal sealed class LitShader : IDisposable
         uniform vec4 fog;
         out vec2 fragUv;
         out vec4 fragColor;
+        #ifdef LIT
         out vec3 fragLight;
+        #endif
+        #ifdef FOG
         out vec3 fragWorld;
+        #endif
         AXIS_SCALES
         void main()
         {
             vec3 world = (MODEL * vec4(vertexPosition, 1.0)).xyz;
+            #ifdef FOG
             fragWorld = world;
+            #endif
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragLight = vec3(1.0);
-            if (shading.x > 0.5)
-            {
-                vec3 n = normalize(NORMAL * vertexNormal);
-                // Two-sided faces seen from behind are lit as their back.
-                if (dot(n, viewPos - world) < 0.0 && shading.w > 1.5) n = -n;
-                float wrap = 0.2;
-                float d = max((dot(n, -lightDir) + wrap) / (1.0 + wrap), 0.0);
-                vec3 amb = mix(ambient * 0.72, ambient * 1.08, n.y * 0.5 + 0.5);
-                fragLight = amb + lightColor * d;
-            }
+            #ifdef LIT
+            vec3 n = normalize(NORMAL * vertexNormal);
+            // Two-sided faces seen from behind are lit as their back.
+            if (dot(n, viewPos - world) < 0.0 && shading.w > 1.5) n = -n;
+            float wrap = 0.2;
+            float d = max((dot(n, -lightDir) + wrap) / (1.0 + wrap), 0.0);
+            vec3 amb = mix(ambient * 0.72, ambient * 1.08, n.y * 0.5 + 0.5);
+            fragLight = amb + lightColor * d;
+            #endif
             gl_Position = CLIP;
         }
         """;
@@ -58,8 +62,12 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragUv;
         in vec4 fragColor;
+        #ifdef LIT
         in vec3 fragLight;
+        #endif
+        #ifdef FOG
         in vec3 fragWorld;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -73,10 +81,15 @@ internal sealed class LitShader : IDisposable
             vec4 base = colDiffuse * fragColor;
             if (shading.y < 0.5) base *= texture(texture0, fragUv);
             if (base.a < shading.z) discard;
+            #ifdef LIT
             vec3 rgb = base.rgb * fragLight + emission;
+            #else
+            vec3 rgb = base.rgb + emission;
+            #endif
+            #ifdef FOG
             // Fog per pixel: a large ground has its corners far away, so a per-vertex fog would cloud it all.
-            if (fog.z > 0.5 && mod(shading.w, 2.0) > 0.5)
-                rgb = mix(rgb, fogColor, clamp((distance(viewPos, fragWorld) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0));
+            rgb = mix(rgb, fogColor, clamp((distance(viewPos, fragWorld) - fog.x) / max(fog.y - fog.x, 0.001), 0.0, 1.0));
+            #endif
             finalColor = vec4(rgb, base.a);
         }
         """;
@@ -84,12 +97,17 @@ internal sealed class LitShader : IDisposable
     // One draw: raylib's model and normal matrices as uniforms. Instanced: the model matrix is a per-instance
     // attribute and raylib's mvp holds projection × view alone; for a turned and scaled copy M = R·S the normal's
     // matrix R·S⁻¹ is M·S⁻², where S² are the squared lengths of M's columns (no matrix inverse per vertex).
-    static string VertexSource(bool instanced) => instanced
+    static string VertexSource(bool instanced) => (instanced
         ? Vertex330.Replace("MODEL_INPUTS", "in mat4 instanceTransform;")
             .Replace("AXIS_SCALES", "vec3 AxisScales(mat4 m) { return vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz)); }").Replace("MODEL", "instanceTransform")
             .Replace("NORMAL * vertexNormal", "mat3(instanceTransform) * (vertexNormal / AxisScales(instanceTransform))").Replace("CLIP", "mvp * vec4(world, 1.0)")
         : Vertex330.Replace("MODEL_INPUTS", "uniform mat4 matModel;\n        uniform mat4 matNormal;").Replace("AXIS_SCALES", "").Replace("MODEL", "matModel")
-            .Replace("NORMAL", "mat3(matNormal)").Replace("CLIP", "mvp * vec4(vertexPosition, 1.0)");
+            .Replace("NORMAL", "mat3(matNormal)").Replace("CLIP", "mvp * vec4(vertexPosition, 1.0)"));
+
+    // Unlit and unfogged draws (a sky dome, glowing rock, a film, text) leave out the light and the fog and their
+    // interpolated inputs: on software GL every input costs fill on each pixel.
+    static string WithVariant(string source, ShaderVariant variant) => source.Replace("#version 330\n",
+        "#version 330\n" + (variant.HasFlag(ShaderVariant.Lit) ? "#define LIT\n" : "") + (variant.HasFlag(ShaderVariant.Fog) ? "#define FOG\n" : ""));
 
     LitShader(Shader shader, bool valid)
     {
@@ -119,9 +137,9 @@ internal sealed class LitShader : IDisposable
     public int FogColor { get; }
 
     /// <summary>The shader for one mesh a draw, or (<paramref name="instanced"/>) for many copies of one mesh a draw.</summary>
-    public static unsafe LitShader Load(bool instanced = false)
+    public static unsafe LitShader Load(bool instanced = false, ShaderVariant variant = ShaderVariant.Lit | ShaderVariant.Fog)
     {
-        var shader = RL.LoadShaderFromMemory(VertexSource(instanced), Fragment330);
+        var shader = RL.LoadShaderFromMemory(WithVariant(VertexSource(instanced), variant), WithVariant(Fragment330, variant));
         bool valid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         if (valid && instanced)
         {

@@ -21,11 +21,13 @@ internal sealed class ScenePassDrawer : IDisposable
     readonly TextureCache mTextures;
     readonly RenderTargetCache mTargets;
     readonly InstanceBatcher mBatches = new();
-    LitShader? mShader;
-    LitShader? mInstancedShader;
-    Raylib_cs.Material mMaterial;
-    Raylib_cs.Material mInstancedMaterial;
+    // One build of the shader per variant, for single draws and for instanced ones, each with its own material.
+    readonly LitShader?[] mShaders = new LitShader?[4];
+    readonly LitShader?[] mInstancedShaders = new LitShader?[4];
+    readonly Raylib_cs.Material[] mMaterials = new Raylib_cs.Material[4];
+    readonly Raylib_cs.Material[] mInstancedMaterials = new Raylib_cs.Material[4];
     bool mMaterialLoaded;
+    bool mPassFog;
 
     // The GL state set last, so a run of like draws changes nothing.
     AlphaMode? mBlend;
@@ -70,12 +72,15 @@ internal sealed class ScenePassDrawer : IDisposable
     {
         if (mMaterialLoaded) return;
         GlStencil.Load();
-        mShader = LitShader.Load();
-        mMaterial = RL.LoadMaterialDefault();
-        if (mShader.IsValid) mMaterial.Shader = mShader.Shader;
-        mInstancedShader = LitShader.Load(instanced: true);
-        mInstancedMaterial = RL.LoadMaterialDefault();
-        if (mInstancedShader.IsValid) mInstancedMaterial.Shader = mInstancedShader.Shader;
+        for (int v = 0; v < mShaders.Length; v++)
+        {
+            mShaders[v] = LitShader.Load(false, (ShaderVariant)v);
+            mMaterials[v] = RL.LoadMaterialDefault();
+            if (mShaders[v]!.IsValid) mMaterials[v].Shader = mShaders[v]!.Shader;
+            mInstancedShaders[v] = LitShader.Load(true, (ShaderVariant)v);
+            mInstancedMaterials[v] = RL.LoadMaterialDefault();
+            if (mInstancedShaders[v]!.IsValid) mInstancedMaterials[v].Shader = mInstancedShaders[v]!.Shader;
+        }
         mMaterialLoaded = true;
     }
 
@@ -103,7 +108,7 @@ internal sealed class ScenePassDrawer : IDisposable
         ResetState();
 
         var draws = scene.DrawsOf(pass);
-        if (Instancing && mShader!.IsValid && mInstancedShader!.IsValid) mBatches.Gather(draws, pass.Stencil, mMeshes);
+        if (Instancing && AllValid(mShaders) && AllValid(mInstancedShaders)) mBatches.Gather(draws, pass.Stencil, mMeshes);
         else mBatches.Clear();
         for (int i = 0; i < draws.Length; i++)
         {
@@ -150,11 +155,21 @@ internal sealed class ScenePassDrawer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    static bool AllValid(LitShader?[] shaders) => Array.TrueForAll(shaders, s => s!.IsValid);
+
     void SetPassUniforms(in CameraPass pass)
     {
-        SetPassUniforms(mShader!, in pass);
-        if (mInstancedShader!.IsValid) SetPassUniforms(mInstancedShader, in pass);
+        mPassFog = pass.Lighting.FogEnabled;
+        for (int v = 0; v < mShaders.Length; v++)
+        {
+            SetPassUniforms(mShaders[v]!, in pass);
+            if (mInstancedShaders[v]!.IsValid) SetPassUniforms(mInstancedShaders[v]!, in pass);
+        }
     }
+
+    /// <summary>The build of the shader a material needs: light unless unlit, fog where the pass and the material have it.</summary>
+    int VariantOf(Engine.Rendering.Material m) =>
+        (int)((m.Shader == MaterialShader.Unlit ? ShaderVariant.None : ShaderVariant.Lit) | (mPassFog && m.Fog ? ShaderVariant.Fog : ShaderVariant.None));
 
     static void SetPassUniforms(LitShader s, in CameraPass pass)
     {
@@ -171,8 +186,11 @@ internal sealed class ScenePassDrawer : IDisposable
 
     void ResetState()
     {
-        mShader!.ForgetMaterial();
-        mInstancedShader!.ForgetMaterial();
+        for (int v = 0; v < mShaders.Length; v++)
+        {
+            mShaders[v]!.ForgetMaterial();
+            mInstancedShaders[v]!.ForgetMaterial();
+        }
         mBlend = null;
         mDoubleSided = mDepthWrite = mDepthTest = mColorWrite = null;
         mStencil = null;
@@ -182,9 +200,10 @@ internal sealed class ScenePassDrawer : IDisposable
     {
         var parts = mMeshes.Resolve(d.Mesh);
         if (parts.Length == 0) return;
-        SetMaterial(in d, cameraStencil, mShader!, ref mMaterial);
+        int v = VariantOf(d.Material);
+        SetMaterial(in d, cameraStencil, mShaders[v]!, ref mMaterials[v]);
         var world = Matrix4x4.Transpose(d.World);
-        foreach (var part in parts) RL.DrawMesh(part, mMaterial, world);
+        foreach (var part in parts) RL.DrawMesh(part, mMaterials[v], world);
         LastDrawCount++;
         LastDrawCallCount += parts.Length;
     }
@@ -193,8 +212,9 @@ internal sealed class ScenePassDrawer : IDisposable
     void DrawInstanced(in MeshDraw d, InstanceBatcher.Batch batch)
     {
         var parts = mMeshes.Resolve(d.Mesh);
-        SetMaterial(in d, StencilState.Off, mInstancedShader!, ref mInstancedMaterial);
-        RL.DrawMeshInstanced(parts[0], mInstancedMaterial, batch.Transforms, batch.Count);
+        int v = VariantOf(d.Material);
+        SetMaterial(in d, StencilState.Off, mInstancedShaders[v]!, ref mInstancedMaterials[v]);
+        RL.DrawMeshInstanced(parts[0], mInstancedMaterials[v], batch.Transforms, batch.Count);
         LastDrawCount += batch.Count;
         LastDrawCallCount++;
     }
@@ -285,17 +305,23 @@ internal sealed class ScenePassDrawer : IDisposable
     public void Dispose()
     {
         mMeshes.Dispose();
-        mShader?.Dispose();
-        mShader = null;
-        mInstancedShader?.Dispose();
-        mInstancedShader = null;
+        for (int v = 0; v < mShaders.Length; v++)
+        {
+            mShaders[v]?.Dispose();
+            mShaders[v] = null;
+            mInstancedShaders[v]?.Dispose();
+            mInstancedShaders[v] = null;
+        }
         // The materials' shaders are ours and already unloaded; free only their map arrays.
         if (mMaterialLoaded)
         {
             unsafe
             {
-                RL.MemFree(mMaterial.Maps);
-                RL.MemFree(mInstancedMaterial.Maps);
+                for (int v = 0; v < mMaterials.Length; v++)
+                {
+                    RL.MemFree(mMaterials[v].Maps);
+                    RL.MemFree(mInstancedMaterials[v].Maps);
+                }
             }
             mMaterialLoaded = false;
         }
