@@ -28,7 +28,9 @@ internal sealed class LitShader : IDisposable
         uniform vec4 shading;
         uniform vec3 viewPos;
         uniform vec4 fog;
+        #ifdef TEXTURED
         out vec2 fragUv;
+        #endif
         out vec4 fragColor;
         #ifdef LIT
         out vec3 fragLight;
@@ -43,7 +45,9 @@ internal sealed class LitShader : IDisposable
             #ifdef FOG
             fragWorld = world;
             #endif
+            #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            #endif
             fragColor = vertexColor;
             #ifdef LIT
             vec3 n = normalize(NORMAL * vertexNormal);
@@ -60,7 +64,9 @@ internal sealed class LitShader : IDisposable
 
     const string Fragment330 = """
         #version 330
+        #ifdef TEXTURED
         in vec2 fragUv;
+        #endif
         in vec4 fragColor;
         #ifdef LIT
         in vec3 fragLight;
@@ -79,8 +85,12 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            if (shading.y < 0.5) base *= texture(texture0, fragUv);
+            #ifdef TEXTURED
+            base *= texture(texture0, fragUv);
+            #endif
+            #ifdef CUTOFF
             if (base.a < shading.z) discard;
+            #endif
             #ifdef LIT
             vec3 rgb = base.rgb * fragLight + emission;
             #else
@@ -104,10 +114,12 @@ internal sealed class LitShader : IDisposable
         : Vertex330.Replace("MODEL_INPUTS", "uniform mat4 matModel;\n        uniform mat4 matNormal;").Replace("AXIS_SCALES", "").Replace("MODEL", "matModel")
             .Replace("NORMAL", "mat3(matNormal)").Replace("CLIP", "mvp * vec4(vertexPosition, 1.0)"));
 
-    // Unlit and unfogged draws (a sky dome, glowing rock, a film, text) leave out the light and the fog and their
-    // interpolated inputs: on software GL every input costs fill on each pixel.
-    static string WithVariant(string source, ShaderVariant variant) => source.Replace("#version 330\n",
-        "#version 330\n" + (variant.HasFlag(ShaderVariant.Lit) ? "#define LIT\n" : "") + (variant.HasFlag(ShaderVariant.Fog) ? "#define FOG\n" : ""));
+    // Unlit, unfogged or untextured draws (a sky dome, glowing rock, painted models, text) leave out the light, the
+    // fog, the texture and their interpolated inputs, and draws without a cut-off its discard: on software GL every
+    // input costs fill on each pixel, and a shader that may discard tests depth only after shading.
+    static string WithVariant(string source, ShaderVariant variant) => source.Replace("#version 330\n", "#version 330\n"
+        + (variant.HasFlag(ShaderVariant.Lit) ? "#define LIT\n" : "") + (variant.HasFlag(ShaderVariant.Fog) ? "#define FOG\n" : "")
+        + (variant.HasFlag(ShaderVariant.Textured) ? "#define TEXTURED\n" : "") + (variant.HasFlag(ShaderVariant.CutOff) ? "#define CUTOFF\n" : ""));
 
     LitShader(Shader shader, bool valid)
     {
@@ -137,7 +149,7 @@ internal sealed class LitShader : IDisposable
     public int FogColor { get; }
 
     /// <summary>The shader for one mesh a draw, or (<paramref name="instanced"/>) for many copies of one mesh a draw.</summary>
-    public static unsafe LitShader Load(bool instanced = false, ShaderVariant variant = ShaderVariant.Lit | ShaderVariant.Fog)
+    public static unsafe LitShader Load(bool instanced = false, ShaderVariant variant = ShaderVariant.All)
     {
         var shader = RL.LoadShaderFromMemory(WithVariant(VertexSource(instanced), variant), WithVariant(Fragment330, variant));
         bool valid = RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
@@ -153,6 +165,9 @@ internal sealed class LitShader : IDisposable
 
     // The values set last, so a run of like draws sets nothing.
     Vector4? mLastUv, mLastEmission, mLastShading;
+
+    /// <summary>The number of the pass whose camera, light and fog the build holds (0: none yet).</summary>
+    public int Pass { get; set; }
 
     /// <summary>Sets the per-material uniforms that differ from the last draw's.</summary>
     public void SetMaterial(Vector4 uv, Vector4 emission, Vector4 shading)

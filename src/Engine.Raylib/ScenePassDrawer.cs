@@ -21,13 +21,10 @@ internal sealed class ScenePassDrawer : IDisposable
     readonly TextureCache mTextures;
     readonly RenderTargetCache mTargets;
     readonly InstanceBatcher mBatches = new();
-    // One build of the shader per variant, for single draws and for instanced ones, each with its own material.
-    readonly LitShader?[] mShaders = new LitShader?[4];
-    readonly LitShader?[] mInstancedShaders = new LitShader?[4];
-    readonly Raylib_cs.Material[] mMaterials = new Raylib_cs.Material[4];
-    readonly Raylib_cs.Material[] mInstancedMaterials = new Raylib_cs.Material[4];
-    bool mMaterialLoaded;
-    bool mPassFog;
+    readonly LitShaderBuilds mShaders = new();
+    bool mLoaded;
+    // Counts passes, so a build gets the camera's, light's and fog's uniforms once a pass, when a draw first takes it.
+    int mPassNumber;
 
     // The GL state set last, so a run of like draws changes nothing.
     AlphaMode? mBlend;
@@ -70,18 +67,9 @@ internal sealed class ScenePassDrawer : IDisposable
 
     void EnsureLoaded()
     {
-        if (mMaterialLoaded) return;
+        if (mLoaded) return;
         GlStencil.Load();
-        for (int v = 0; v < mShaders.Length; v++)
-        {
-            mShaders[v] = LitShader.Load(false, (ShaderVariant)v);
-            mMaterials[v] = RL.LoadMaterialDefault();
-            if (mShaders[v]!.IsValid) mMaterials[v].Shader = mShaders[v]!.Shader;
-            mInstancedShaders[v] = LitShader.Load(true, (ShaderVariant)v);
-            mInstancedMaterials[v] = RL.LoadMaterialDefault();
-            if (mInstancedShaders[v]!.IsValid) mInstancedMaterials[v].Shader = mInstancedShaders[v]!.Shader;
-        }
-        mMaterialLoaded = true;
+        mLoaded = true;
     }
 
     void DrawPass(SceneFrame scene, in CameraPass pass)
@@ -104,18 +92,18 @@ internal sealed class ScenePassDrawer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(pass.View));
         Clear(in pass, x, y, w, h);
-        SetPassUniforms(in pass);
+        mPassNumber++;
         ResetState();
 
         var draws = scene.DrawsOf(pass);
-        if (Instancing && AllValid(mShaders) && AllValid(mInstancedShaders)) mBatches.Gather(draws, pass.Stencil, mMeshes);
+        if (Instancing) mBatches.Gather(draws, pass.Stencil, mMeshes);
         else mBatches.Clear();
         for (int i = 0; i < draws.Length; i++)
         {
             switch (mBatches.RoleOf(i, out var batch))
             {
-                case InstanceBatcher.Role.Single: DrawMesh(in draws[i], pass.Stencil); break;
-                case InstanceBatcher.Role.First: DrawInstanced(in draws[i], batch!); break;
+                case InstanceBatcher.Role.Single: DrawMesh(in draws[i], in pass); break;
+                case InstanceBatcher.Role.First: DrawInstanced(in draws[i], batch!, in pass); break;
             }
         }
 
@@ -155,21 +143,28 @@ internal sealed class ScenePassDrawer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    static bool AllValid(LitShader?[] shaders) => Array.TrueForAll(shaders, s => s!.IsValid);
+    /// <summary>
+    /// The build of the shader a material needs: light unless unlit, fog where the pass and the material have it, the
+    /// texture where there is one to read, the cut-off where the alpha mode asks for it.
+    /// </summary>
+    static ShaderVariant VariantOf(Engine.Rendering.Material m, in CameraPass pass) =>
+        (m.Shader == MaterialShader.Unlit ? ShaderVariant.None : ShaderVariant.Lit)
+        | (pass.Lighting.FogEnabled && m.Fog ? ShaderVariant.Fog : ShaderVariant.None)
+        | (m.Texture != null && m.Shader != MaterialShader.VertexColor ? ShaderVariant.Textured : ShaderVariant.None)
+        | (m.AlphaMode == AlphaMode.Cutout ? ShaderVariant.CutOff : ShaderVariant.None);
 
-    void SetPassUniforms(in CameraPass pass)
+    /// <summary>The build for the draw's material, holding this pass's uniforms.</summary>
+    LitShader ShaderFor(Engine.Rendering.Material m, bool instanced, in CameraPass pass, out int slot)
     {
-        mPassFog = pass.Lighting.FogEnabled;
-        for (int v = 0; v < mShaders.Length; v++)
+        var s = mShaders.Get(VariantOf(m, in pass), instanced, out slot);
+        if (s.Pass != mPassNumber)
         {
-            SetPassUniforms(mShaders[v]!, in pass);
-            if (mInstancedShaders[v]!.IsValid) SetPassUniforms(mInstancedShaders[v]!, in pass);
+            s.Pass = mPassNumber;
+            s.ForgetMaterial();
+            if (s.IsValid) SetPassUniforms(s, in pass);
         }
+        return s;
     }
-
-    /// <summary>The build of the shader a material needs: light unless unlit, fog where the pass and the material have it.</summary>
-    int VariantOf(Engine.Rendering.Material m) =>
-        (int)((m.Shader == MaterialShader.Unlit ? ShaderVariant.None : ShaderVariant.Lit) | (mPassFog && m.Fog ? ShaderVariant.Fog : ShaderVariant.None));
 
     static void SetPassUniforms(LitShader s, in CameraPass pass)
     {
@@ -186,35 +181,45 @@ internal sealed class ScenePassDrawer : IDisposable
 
     void ResetState()
     {
-        for (int v = 0; v < mShaders.Length; v++)
-        {
-            mShaders[v]!.ForgetMaterial();
-            mInstancedShaders[v]!.ForgetMaterial();
-        }
         mBlend = null;
         mDoubleSided = mDepthWrite = mDepthTest = mColorWrite = null;
         mStencil = null;
     }
 
-    void DrawMesh(in MeshDraw d, StencilState cameraStencil)
+    void DrawMesh(in MeshDraw d, in CameraPass pass)
     {
         var parts = mMeshes.Resolve(d.Mesh);
         if (parts.Length == 0) return;
-        int v = VariantOf(d.Material);
-        SetMaterial(in d, cameraStencil, mShaders[v]!, ref mMaterials[v]);
+        var s = ShaderFor(d.Material, false, in pass, out int slot);
+        ref var material = ref mShaders.MaterialOf(slot);
+        SetMaterial(in d, pass.Stencil, s, ref material);
         var world = Matrix4x4.Transpose(d.World);
-        foreach (var part in parts) RL.DrawMesh(part, mMaterials[v], world);
+        foreach (var part in parts) RL.DrawMesh(part, material, world);
         LastDrawCount++;
         LastDrawCallCount += parts.Length;
     }
 
-    /// <summary>Every copy of the batch in one draw call, with the first copy's material and tint.</summary>
-    void DrawInstanced(in MeshDraw d, InstanceBatcher.Batch batch)
+    /// <summary>
+    /// Every copy of the batch in one draw call, with the first copy's material and tint; copy by copy where the
+    /// instanced build did not compile.
+    /// </summary>
+    void DrawInstanced(in MeshDraw d, InstanceBatcher.Batch batch, in CameraPass pass)
     {
         var parts = mMeshes.Resolve(d.Mesh);
-        int v = VariantOf(d.Material);
-        SetMaterial(in d, StencilState.Off, mInstancedShaders[v]!, ref mInstancedMaterials[v]);
-        RL.DrawMeshInstanced(parts[0], mInstancedMaterials[v], batch.Transforms, batch.Count);
+        var s = ShaderFor(d.Material, true, in pass, out int slot);
+        if (!s.IsValid)
+        {
+            s = ShaderFor(d.Material, false, in pass, out slot);
+            ref var single = ref mShaders.MaterialOf(slot);
+            SetMaterial(in d, StencilState.Off, s, ref single);
+            for (int k = 0; k < batch.Count; k++) RL.DrawMesh(parts[0], single, batch.Transforms[k]);
+            LastDrawCount += batch.Count;
+            LastDrawCallCount += batch.Count;
+            return;
+        }
+        ref var material = ref mShaders.MaterialOf(slot);
+        SetMaterial(in d, StencilState.Off, s, ref material);
+        RL.DrawMeshInstanced(parts[0], material, batch.Transforms, batch.Count);
         LastDrawCount += batch.Count;
         LastDrawCallCount++;
     }
@@ -236,14 +241,12 @@ internal sealed class ScenePassDrawer : IDisposable
             offset.Y = 1 - offset.Y;
         }
         else texId = mTextures.Resolve(tex ?? Engine.Texture2D.WhitePixel);
-        float lit = m.Shader == MaterialShader.Unlit ? 0 : 1;
-        float vertexBase = m.Shader == MaterialShader.VertexColor ? 1 : 0;
         float cutoff = m.AlphaMode == AlphaMode.Cutout ? m.AlphaCutoff : -1;
-        // w: bit 0 fog, bit 1 double-sided (lit from the side that faces the viewer).
-        float flags = (m.Fog ? 1 : 0) + (m.DoubleSided ? 2 : 0);
+        // w: bit 1 double-sided (lit from the side that faces the viewer); light, fog and texture are the build's.
+        float flags = m.DoubleSided ? 2 : 0;
         // Uniforms are set only when they change: runs of one material then cost one draw call each.
         s.SetMaterial(new Vector4(scale.X, scale.Y, offset.X, offset.Y), new Vector4(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B, 0),
-            new Vector4(lit, vertexBase, cutoff, flags));
+            new Vector4(0, 0, cutoff, flags));
         var colour = m.BaseColor * d.Tint;
         unsafe
         {
@@ -305,25 +308,6 @@ internal sealed class ScenePassDrawer : IDisposable
     public void Dispose()
     {
         mMeshes.Dispose();
-        for (int v = 0; v < mShaders.Length; v++)
-        {
-            mShaders[v]?.Dispose();
-            mShaders[v] = null;
-            mInstancedShaders[v]?.Dispose();
-            mInstancedShaders[v] = null;
-        }
-        // The materials' shaders are ours and already unloaded; free only their map arrays.
-        if (mMaterialLoaded)
-        {
-            unsafe
-            {
-                for (int v = 0; v < mMaterials.Length; v++)
-                {
-                    RL.MemFree(mMaterials[v].Maps);
-                    RL.MemFree(mInstancedMaterials[v].Maps);
-                }
-            }
-            mMaterialLoaded = false;
-        }
+        mShaders.Dispose();
     }
 }
