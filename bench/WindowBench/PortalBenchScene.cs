@@ -62,6 +62,7 @@ public static class PortalBenchScene
             var label = new GameObject("portal_barrage", parent: anchor.Transform).AddComponent<UIBarrage>();
             new GameObject(UIBarrage.TextNode, parent: label.Transform).AddComponent<Text>();
             label.Init(Comments[i], new Random(i));
+            label.MaskBy(world.portal);
         }
 
         // The film on the screen, started again at its end.

@@ -39,13 +39,18 @@ public sealed class WorldText : Renderer
     /// <summary>The mesh in its own units (text pixels), for tests and bounds.</summary>
     public Mesh Mesh => mMesh;
 
+    /// <summary>
+    /// The label's own material, drawn with unless <see cref="Renderer.Material"/> is set: unlit and blended, its glyph
+    /// page as texture. Its stencil may be set, for a label that shows only through a mask.
+    /// </summary>
+    public Material TextMaterial => mMaterial ??= new Material("WorldText", MaterialShader.Unlit) { AlphaMode = AlphaMode.Blend, DepthWrite = false, DoubleSided = true };
+
     protected internal override void Collect(SceneCollector collector, Camera camera)
     {
         Rebuild();
         if (mMesh.VertexCount == 0 || mPage == null) return;
-        mMaterial ??= new Material("WorldText", MaterialShader.Unlit) { AlphaMode = AlphaMode.Blend, DepthWrite = false, DoubleSided = true };
-        mMaterial.Texture = mPage;
-        var material = Material ?? mMaterial;
+        TextMaterial.Texture = mPage;
+        var material = Material ?? TextMaterial;
         float k = LineHeight / FontSize;
         Matrix4x4 world;
         if (FaceCamera) world = Matrix4x4.CreateScale(k) * Billboard.FacingMatrix(Transform, camera, Vector2.One, false);

@@ -102,6 +102,7 @@ public sealed class BarrageManager : Component
             var go = Instantiate(prefab, mNodes[mBarrages.Count]);
             var label = go.GetComponent<UIBarrage>() ?? go.AddComponent<UIBarrage>();
             label.Init(content, mRandom);
+            if (PortalController.Find()?.World?.portal is { } door) label.MaskBy(door);
             mBarrages.Add(label);
             return;
         }

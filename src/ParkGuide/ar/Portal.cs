@@ -120,6 +120,16 @@ public sealed class Portal : Component
         return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
     }
 
+    /// <summary>A material that joins the world after it was built (a comment label): it tests the door's mark as the world's do.</summary>
+    public void Adopt(Material m)
+    {
+        if (!materials.Contains(m)) materials.Add(m);
+        SetStencilTest(m, mFullRender ? StencilNotEqual : StencilEqual);
+    }
+
+    /// <summary>Forgets an adopted material whose owner is gone.</summary>
+    public void Release(Material m) => materials.Remove(m);
+
     public void SetMaterials(bool fullRender)
     {
         if (materials.Count == 0) return;

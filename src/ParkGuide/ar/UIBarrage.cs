@@ -14,6 +14,9 @@ public sealed class UIBarrage : Component
 
     public string Content => text_barrage?.Value ?? "";
 
+    Portal? mDoor;
+    WorldText? mMasked;
+
     public void Init(string barrage, Random? random = null)
     {
         // A bundle's label carries its text as the child "text"; the outline joins it when the asset has none.
@@ -30,5 +33,22 @@ public sealed class UIBarrage : Component
         world.Color = text_barrage.Color;
         world.FaceCamera = true;
         world.LineHeight = 0.45f;
+    }
+
+    /// <summary>
+    /// The comments circle the visitor inside the world, so they show where the world does: through the door from
+    /// outside, all round but the door from inside.
+    /// </summary>
+    public void MaskBy(Portal door)
+    {
+        if (text_barrage?.GameObject.GetComponent<WorldText>() is not { } world) return;
+        mDoor = door;
+        mMasked = world;
+        door.Adopt(world.TextMaterial);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (mDoor != null && mMasked != null) mDoor.Release(mMasked.TextMaterial);
     }
 }

@@ -79,10 +79,18 @@ public sealed class PortalSceneTests
         Assert.Equal(!around, c.hint!.GameObject.ActiveSelf);
         Assert.Equal(16, c.barrageManager!.mNodes.Count);
 
+        // A comment belongs to the world: it shows where the world does, and follows the door's view.
+        c.barrageManager.SendBarrage("太震撼了！");
+        var comment = Assert.Single(c.barrageManager.mBarrages).text_barrage!.GameObject.GetComponent<WorldText>()!.TextMaterial;
+        Assert.Equal(around ? Portal.StencilNotEqual : Portal.StencilEqual, Portal.StencilTestOf(comment));
+        world.portal.SetMaterials(!around);
+        Assert.Equal(around ? Portal.StencilEqual : Portal.StencilNotEqual, Portal.StencilTestOf(comment));
+
         c.OnResetButtonClick();
         s.App.Step();
         Assert.False(world.GameObject.ActiveSelf);
         Assert.Equal(0, c.barrageManager.Transform.ChildCount);
+        Assert.DoesNotContain(comment, world.portal.materials);
         s.App.Run(PortalController.ScanSeconds + 0.1f);
         Assert.False(c.IsLocked);
     }
