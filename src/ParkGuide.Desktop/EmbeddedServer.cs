@@ -27,18 +27,15 @@ public sealed class EmbeddedServer : IDisposable
         var folder = Path.Combine(DataFolders.Root, "server");
         DataFolders.EnsurePrivateDirectory(folder);
         // The stand-in prints the text-message codes it sends on the program's console, as a real phone would receive them.
-        var starting = Task.Run(async () =>
-        {
-            var host = await ServerHost.StartAsync(ServerSettings.Load(), folder, 0, Console.Out).ConfigureAwait(false);
-            _ = Task.Run(() => WarmUpAsync(host.BaseUrl));
-            return host;
-        });
+        var starting = Task.Run(() => ServerHost.StartAsync(ServerSettings.Load(), folder, 0, Console.Out,
+            listening: url => _ = Task.Run(() => WarmUpAsync(url))));
         return new EmbeddedServer(starting, settings);
     }
 
     /// <summary>
-    /// One throwaway request while the window still opens, so the app's first request does not wait for the HTTP
-    /// client, Kestrel and the server's handler to load and compile (about 0.1 s on loopback). Its answer is a 404.
+    /// One throwaway request as soon as the server listens, while the window still opens, so the app's first request
+    /// does not wait for the HTTP client, Kestrel and the server's handler to load and compile (about 0.1 s on
+    /// loopback). Its answer is a 404.
     /// </summary>
     static async Task WarmUpAsync(Uri server)
     {

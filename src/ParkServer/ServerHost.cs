@@ -91,32 +91,50 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>The last text-message code sent to the number, for tests.</summary>
     public string? LastSmsCode(string phone) => mSms.Last(phone);
 
-    public static async Task<ServerHost> StartAsync(ServerSettings settings, string dataFolder, int port = 0, TextWriter? console = null, TimeProvider? clock = null)
+    /// <param name="listening">Told the address as soon as the server listens, while the park may still be loading: requests that come that early wait for it.</param>
+    public static async Task<ServerHost> StartAsync(ServerSettings settings, string dataFolder, int port = 0, TextWriter? console = null,
+        TimeProvider? clock = null, Action<Uri>? listening = null)
     {
         Action<string> write = console == null ? _ => { } : line => { lock (console) console.WriteLine(line); };
         var direct = new DirectConnections();
-        // The park's records and files, its stored state and the web host are built side by side.
+        // The park's records and files, its stored state and the web host start side by side.
         var content = Task.Run(() => BuildContent(dataFolder));
         var state = Task.Run(() => new ParkState(dataFolder, write));
+        var ready = new TaskCompletionSource<ServerHost>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var app = BuildWebApp(direct, port);
+        app.Run(async context => await (await ready.Task.ConfigureAwait(false)).HandleAsync(context).ConfigureAwait(false));
         ServerHost host;
         try
         {
-            var app = BuildWebApp(direct, port);
+            await app.StartAsync().ConfigureAwait(false);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var baseUrl = new Uri(address.TrimEnd('/'));
+            listening?.Invoke(baseUrl);
             var (park, files) = await content.ConfigureAwait(false);
-            host = new ServerHost(app, direct, settings, park, files, await state.ConfigureAwait(false), clock ?? TimeProvider.System, write);
+            host = new ServerHost(app, direct, settings, park, files, await state.ConfigureAwait(false), clock ?? TimeProvider.System, write)
+            {
+                BaseUrl = baseUrl,
+            };
+            _ = Task.Run(() => WarmSerializers(park));
         }
-        catch
+        catch (Exception e)
         {
-            // A start that failed leaves no stored state open behind it.
+            // A start that failed answers nobody and leaves no stored state open behind it.
+            ready.TrySetException(e);
             _ = state.ContinueWith(opened => opened.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
-        host.mApp.Run(host.HandleAsync);
-        await host.mApp.StartAsync().ConfigureAwait(false);
-        var address = host.mApp.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        host.BaseUrl = new Uri(address.TrimEnd('/'));
         if (console != null) host.Log.Added += entry => write("[request] " + entry);
+        ready.SetResult(host);
         return host;
+    }
+
+    /// <summary>Makes the serializers of the lists and the user record the app asks for first, before its requests wait for them.</summary>
+    private static void WarmSerializers(ParkCatalogue park)
+    {
+        object[] first = [park.Settings, new UserInfoReply(), park.Park, park.Scenics, park.Recipes, park.Props, park.Achievements, park.Adventures, park.Songs];
+        foreach (var value in first) ServerJson.Write(value);
     }
 
     private static (ParkCatalogue Park, ContentFiles Files) BuildContent(string dataFolder)
