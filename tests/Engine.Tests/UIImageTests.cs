@@ -157,6 +157,40 @@ public sealed class UIImageTests : UITestsBase
     }
 
     [Fact]
+    public void Groups_and_masks_stop_counting_once_destroyed()
+    {
+        var img = Picture();
+        var group = img.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var mask = img.GameObject.AddComponent<RectMask>();
+        Assert.Equal(0.5f, Assert.Single(QuadsOf(img)).Color.A);
+        Assert.Contains(mRenderer.Build(Game).Commands.ToArray(), c => c.Kind == DrawKind.PushClip);
+        EngineObject.DestroyImmediate(group);
+        EngineObject.DestroyImmediate(mask);
+        Assert.Equal(1f, Assert.Single(QuadsOf(img)).Color.A);
+        Assert.DoesNotContain(mRenderer.Build(Game).Commands.ToArray(), c => c.Kind == DrawKind.PushClip);
+        EngineObject.DestroyImmediate(img);
+        Assert.Empty(QuadsOf(img));
+    }
+
+    [Fact]
+    public void A_reused_draw_list_keeps_nothing_of_an_earlier_longer_frame()
+    {
+        var list = new DrawList();
+        var texture = new Texture2D(2, 2);
+        var source = new object();
+        for (int i = 0; i < 3; i++) list.AddQuad(texture, default, default, default, default, default, default, Color.White, source: source);
+        list.Clear();
+        list.PushClip(new Rect(0, 0, 10, 10));
+        list.ReleaseUnused();
+        Assert.Equal(1, list.Count);
+        Assert.Null(list[0].Texture);
+        Assert.Null(list[0].Source);
+        Assert.Null(list[1].Texture);
+        Assert.Null(list[2].Source);
+    }
+
+    [Fact]
     public void Generated_rounded_rectangles_are_soft_cornered_nine_slices_and_cached()
     {
         var sprite = ShapeTextures.RoundedRect(40, 30, 10, Color.Blue);

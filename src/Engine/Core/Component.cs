@@ -17,10 +17,12 @@ public abstract class Component : EngineObject
     internal bool StartQueued;
     /// <summary>True between an OnEnable and the matching OnDisable.</summary>
     internal bool LiveEnabled;
+    /// <summary>Set by the constructors of the canvas's own kinds of component.</summary>
+    internal CanvasRole CanvasRole;
 
     public GameObject GameObject => mGameObject ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => GameObject.Transform;
-    public RectTransform? RectTransform => GameObject.Transform as RectTransform;
+    public RectTransform? RectTransform => GameObject.RectTransform;
 
     internal void Attach(GameObject go) => mGameObject = go;
     internal bool IsAttached => mGameObject != null;

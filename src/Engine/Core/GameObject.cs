@@ -8,7 +8,8 @@ public sealed class GameObject : EngineObject
     Scene? mScene;
 
     public Transform Transform { get; }
-    public RectTransform? RectTransform => Transform as RectTransform;
+    /// <summary>The transform as a rectangle, or null for a 3D object; fixed when the object is made.</summary>
+    public RectTransform? RectTransform { get; }
     public string Tag { get; set; } = "Untagged";
     public int Layer { get; set; }
 
@@ -17,6 +18,7 @@ public sealed class GameObject : EngineObject
     {
         Name = name;
         Transform = ui ? new RectTransform() : new Transform();
+        RectTransform = Transform as RectTransform;
         Transform.Attach(this);
         mComponents.Add(Transform);
         if (parent != null)
@@ -60,6 +62,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => mComponents;
 
+    /// <summary>The components as the list itself, for per-frame walks.</summary>
+    internal List<Component> ComponentList => mComponents;
+
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -81,10 +86,17 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed object {Name}");
         c.Attach(this);
         mComponents.Add(c);
+        if (c.CanvasRole != CanvasRole.None) CanvasComponents++;
         Game.Current.Lifecycle.OnComponentAdded(c);
     }
 
-    internal void RemoveComponent(Component c) => mComponents.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (mComponents.Remove(c) && c.CanvasRole != CanvasRole.None) CanvasComponents--;
+    }
+
+    /// <summary>How many of the components draw, group or mask in a canvas; the canvas walk skips objects with none.</summary>
+    internal int CanvasComponents { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

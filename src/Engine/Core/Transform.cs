@@ -46,6 +46,9 @@ public class Transform : Component
     }
 
     public IReadOnlyList<Transform> Children => mChildren;
+
+    /// <summary>The children as the list itself, for per-frame walks that should not pay an interface call per child.</summary>
+    internal List<Transform> ChildList => mChildren;
     public int ChildCount => mChildren.Count;
     public Transform GetChild(int index) => mChildren[index];
 

@@ -42,6 +42,7 @@ public struct DrawCommand
 public sealed class DrawList
 {
     DrawCommand[] mItems = new DrawCommand[256];
+    int mUsed;
 
     public int Count { get; private set; }
 
@@ -49,17 +50,29 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> Commands => mItems.AsSpan(0, Count);
 
+    /// <summary>
+    /// Starts a new frame. Nothing is wiped here: each command is reset as it is added, while it is in the cache, and
+    /// <see cref="ReleaseUnused"/> drops what a longer earlier frame left past the end.
+    /// </summary>
     public void Clear()
     {
-        // Drop texture and source references so old frames do not keep them alive.
-        Array.Clear(mItems, 0, Count);
+        mUsed = Math.Max(mUsed, Count);
         Count = 0;
+    }
+
+    /// <summary>Drops texture and source references left past the end by an earlier, longer frame.</summary>
+    public void ReleaseUnused()
+    {
+        if (mUsed > Count) Array.Clear(mItems, Count, mUsed - Count);
+        mUsed = Count;
     }
 
     public ref DrawCommand Add()
     {
         if (Count == mItems.Length) Array.Resize(ref mItems, mItems.Length * 2);
-        return ref mItems[Count++];
+        ref var c = ref mItems[Count++];
+        c = default;
+        return ref c;
     }
 
     public void AddQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Color color,

@@ -5,6 +5,8 @@ public sealed class CanvasGroup : Component
 {
     float mAlpha = 1f;
 
+    public CanvasGroup() => CanvasRole = CanvasRole.Group;
+
     public float Alpha
     {
         get => mAlpha;

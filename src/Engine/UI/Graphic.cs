@@ -20,6 +20,8 @@ public abstract class Graphic : Component
     bool mRaycastTarget = true;
     bool mCountedAsTarget;
 
+    protected Graphic() => CanvasRole = CanvasRole.Graphic;
+
     /// <summary>Whether pointer events can hit this widget.</summary>
     public bool RaycastTarget
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -32,6 +33,7 @@ public sealed class UIRenderer
             canvas.Fit();
             Walk(canvas.Transform, 1f);
         }
+        Frame.ReleaseUnused();
         return Frame;
     }
 
@@ -43,33 +45,40 @@ public sealed class UIRenderer
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         bool masked = false;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
+        if (go.CanvasComponents > 0)
         {
-            if (comps[i] is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+            var comps = go.ComponentList;
+            bool mask = false;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.CanvasRole == CanvasRole.Group && c.Enabled) alpha *= Unsafe.As<CanvasGroup>(c).Alpha;
+                else if (c.CanvasRole == CanvasRole.Mask && c.Enabled) mask = true;
+            }
+            if (alpha <= 0f) return;
+            if (mask && t is RectTransform rt)
+            {
+                // Nested masks clip to their intersection; a subtree clipped away entirely is not drawn.
+                var clip = ScreenRectOf(rt);
+                if (mClips.Count > 0) clip = clip.Intersect(mClips[^1]);
+                if (clip.Width <= 0 || clip.Height <= 0) return;
+                mClips.Add(clip);
+                Frame.PushClip(clip);
+                masked = true;
+            }
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.CanvasRole != CanvasRole.Graphic || !c.Enabled || c.IsDestroyed) continue;
+                var graphic = Unsafe.As<Graphic>(c);
+                mCtx.LocalToWorld = t.LocalToWorldMatrix;
+                mCtx.Alpha = alpha;
+                mCtx.Tint = graphic.Tint;
+                mCtx.Source = graphic;
+                graphic.Populate(mCtx);
+            }
         }
-        if (alpha <= 0f) return;
-        for (int i = 0; i < comps.Count && !masked; i++)
-        {
-            if (comps[i] is not RectMask { Enabled: true } || t is not RectTransform rt) continue;
-            // Nested masks clip to their intersection; a subtree clipped away entirely is not drawn.
-            var clip = ScreenRectOf(rt);
-            if (mClips.Count > 0) clip = clip.Intersect(mClips[^1]);
-            if (clip.Width <= 0 || clip.Height <= 0) return;
-            mClips.Add(clip);
-            Frame.PushClip(clip);
-            masked = true;
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Graphic { Enabled: true, IsDestroyed: false } graphic) continue;
-            mCtx.LocalToWorld = t.LocalToWorldMatrix;
-            mCtx.Alpha = alpha;
-            mCtx.Tint = graphic.Tint;
-            mCtx.Source = graphic;
-            graphic.Populate(mCtx);
-        }
-        var children = t.Children;
+        var children = t.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i], alpha);
         if (masked)
         {
