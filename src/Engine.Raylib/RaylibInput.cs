@@ -19,6 +19,10 @@ public sealed class RaylibInput
     Vector2 mParallelOffset;
     Vector2 mLastExtra;
     bool? mFocused;
+    double? mFirstLook;
+
+    /// <summary>How long after the first look the window's focus is still settling.</summary>
+    const double FocusSettleSeconds = 1.0;
 
     public void Poll(Game game)
     {
@@ -28,11 +32,12 @@ public sealed class RaylibInput
         PollKeys(input);
         PollText(input);
         bool focused = RL.IsWindowFocused();
+        mFirstLook ??= game.RealTime;
         if (mFocused != focused)
         {
-            // The first look only records the state: a window that opens without focus (a virtual display with no
-            // window manager) is not a window the person left.
-            if (mFocused != null) game.SetFocus(focused);
+            // The first second only records the state: a window that opens without focus, or that the display takes
+            // it from again while the window maps (a virtual display with no window manager), is not one the person left.
+            if (game.RealTime - mFirstLook >= FocusSettleSeconds) game.SetFocus(focused);
             mFocused = focused;
         }
     }

@@ -27,8 +27,27 @@ public sealed class EmbeddedServer : IDisposable
         var folder = Path.Combine(DataFolders.Root, "server");
         DataFolders.EnsurePrivateDirectory(folder);
         // The stand-in prints the text-message codes it sends on the program's console, as a real phone would receive them.
-        var starting = Task.Run(() => ServerHost.StartAsync(ServerSettings.Load(), folder, 0, Console.Out));
+        var starting = Task.Run(() => ServerHost.StartAsync(ServerSettings.Load(), folder, 0, Console.Out,
+            listening: url => _ = Task.Run(() => WarmUpAsync(url))));
         return new EmbeddedServer(starting, settings);
+    }
+
+    /// <summary>
+    /// One throwaway request as soon as the server listens, while the window still opens, so the app's first request
+    /// does not wait for the HTTP client, Kestrel and the server's handler to load and compile (about 0.1 s on
+    /// loopback). Its answer is a 404.
+    /// </summary>
+    static async Task WarmUpAsync(Uri server)
+    {
+        try
+        {
+            using var client = new HttpClient();
+            using var _ = await client.GetAsync(server).ConfigureAwait(false);
+        }
+        catch (HttpRequestException)
+        {
+            // nothing to warm: the app's own requests report what is wrong with the server
+        }
     }
 
     /// <summary>Waits for the server and points the app at it; a server that failed to start fails here, loudly.</summary>

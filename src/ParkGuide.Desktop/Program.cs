@@ -43,6 +43,9 @@ public static class Program
         // The stand-in server and the map picture get ready on workers while the window opens and the app installs.
         using var server = EmbeddedServer.StartIfNeeded(settings);
         if (options.Scene == null) ParkMapLayout.PreloadInBackground();
+        // Nor does the first frame need the park the AR camera films or the ffmpeg probe: both get ready on workers too.
+        var parkWorld = options.Scene == null ? Task.Run(() => new Engine.Device.SimParkWorld(ParkWorldLayout.Build())) : null;
+        var ffmpeg = options.Scene == null ? Task.Run(Engine.Media.FfmpegClipEncoder.IsAvailable) : null;
         AudioSystem.BackendFactory = RaylibAudioBackend.CreateOrSilent;
 
         using var game = new Game(new SystemClock());
@@ -83,15 +86,19 @@ public static class Program
                 game.AddSystem(new Engine.Device.SimArKeys(Engine.Device.SimDevice.Of(game)));
                 // The native vision library loads only when a face is first followed.
                 Engine.AR.PoseSolvers.Factory = Engine.Vision.CvPoseSolver.Create;
-                if (Engine.Media.FfmpegClipEncoder.IsAvailable())
+                game.MainThread.When(ffmpeg!, available =>
                 {
+                    if (!available)
+                    {
+                        Log.Error("[Desktop] no ffmpeg on this machine: clips cannot be recorded");
+                        return;
+                    }
                     Engine.Media.ClipRecorder.EncoderFactory = () => new Engine.Media.FfmpegClipEncoder();
                     Engine.Media.ClipRecorder.SoundFactory = () => new Engine.Media.MicrophoneSoundInput();
                     Engine.Media.VideoPlayer.SourceFactory = path => Engine.Media.FfmpegVideoSource.Open(path);
-                }
-                else Log.Error("[Desktop] no ffmpeg on this machine: clips cannot be recorded");
+                });
                 var session = Engine.Device.SimArSession.Of(game);
-                session.Park = new Engine.Device.SimParkWorld(ParkWorldLayout.Build());
+                game.MainThread.When(parkWorld!, world => session.Park = world);
                 // Markers are recognised in the camera's picture; the geometric stand-in only if the library fails, loudly.
                 session.Tracking.TrackerFactory = Engine.Vision.OrbImageTargetTracker.Create;
                 session.Tracking.OnWorker = true;

@@ -44,7 +44,8 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly FaultAdmin mAdmin;
     private readonly DirectConnections mDirect;
 
-    private ServerHost(WebApplication app, DirectConnections direct, ServerSettings settings, string dataFolder, TimeProvider clock, Action<string> console)
+    private ServerHost(WebApplication app, DirectConnections direct, ServerSettings settings, ParkCatalogue park, ContentFiles files,
+        ParkState state, TimeProvider clock, Action<string> console)
     {
         mApp = app;
         mDirect = direct;
@@ -52,12 +53,9 @@ public sealed class ServerHost : IAsyncDisposable
         mConsole = console;
         Settings = settings;
 
-        var park = ParkCatalogue.Build();
-        var files = ContentBuilder.Build(dataFolder, park.Plan.Requests);
-        park.Plan.ApplySizes(files.Sizes);
         mFiles = files;
         mContent = new ContentServer(files);
-        mState = new ParkState(dataFolder, console);
+        mState = state;
         mSms = new SmsCodes(settings.SmsCodeLifetimeSeconds);
         mSignatures = new ApiSignatureCheck(settings.SignatureWindowSeconds);
         mMembers = new MemberService(mState, new MemberSignatureCheck(settings.MemberAppKey, settings.MemberAppSecret, settings.SignatureWindowSeconds));
@@ -93,9 +91,62 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>The last text-message code sent to the number, for tests.</summary>
     public string? LastSmsCode(string phone) => mSms.Last(phone);
 
-    public static async Task<ServerHost> StartAsync(ServerSettings settings, string dataFolder, int port = 0, TextWriter? console = null, TimeProvider? clock = null)
+    /// <param name="listening">Told the address as soon as the server listens, while the park may still be loading: requests that come that early wait for it.</param>
+    public static async Task<ServerHost> StartAsync(ServerSettings settings, string dataFolder, int port = 0, TextWriter? console = null,
+        TimeProvider? clock = null, Action<Uri>? listening = null)
     {
+        Action<string> write = console == null ? _ => { } : line => { lock (console) console.WriteLine(line); };
         var direct = new DirectConnections();
+        // The park's records and files, its stored state and the web host start side by side.
+        var content = Task.Run(() => BuildContent(dataFolder));
+        var state = Task.Run(() => new ParkState(dataFolder, write));
+        var ready = new TaskCompletionSource<ServerHost>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var app = BuildWebApp(direct, port);
+        app.Run(async context => await (await ready.Task.ConfigureAwait(false)).HandleAsync(context).ConfigureAwait(false));
+        ServerHost host;
+        try
+        {
+            await app.StartAsync().ConfigureAwait(false);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            var baseUrl = new Uri(address.TrimEnd('/'));
+            listening?.Invoke(baseUrl);
+            var (park, files) = await content.ConfigureAwait(false);
+            host = new ServerHost(app, direct, settings, park, files, await state.ConfigureAwait(false), clock ?? TimeProvider.System, write)
+            {
+                BaseUrl = baseUrl,
+            };
+            _ = Task.Run(() => WarmSerializers(park));
+        }
+        catch (Exception e)
+        {
+            // A start that failed answers nobody and leaves no stored state open behind it.
+            ready.TrySetException(e);
+            _ = state.ContinueWith(opened => opened.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+        if (console != null) host.Log.Added += entry => write("[request] " + entry);
+        ready.SetResult(host);
+        return host;
+    }
+
+    /// <summary>Makes the serializers of the lists and the user record the app asks for first, before its requests wait for them.</summary>
+    private static void WarmSerializers(ParkCatalogue park)
+    {
+        object[] first = [park.Settings, new UserInfoReply(), park.Park, park.Scenics, park.Recipes, park.Props, park.Achievements, park.Adventures, park.Songs];
+        foreach (var value in first) ServerJson.Write(value);
+    }
+
+    private static (ParkCatalogue Park, ContentFiles Files) BuildContent(string dataFolder)
+    {
+        var park = ParkCatalogue.Build();
+        var files = ContentBuilder.Build(dataFolder, park.Plan.Requests);
+        park.Plan.ApplySizes(files.Sizes);
+        return (park, files);
+    }
+
+    private static WebApplication BuildWebApp(DirectConnections direct, int port)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         // Signals belong to the program that hosts the server (the standalone one or the desktop app), not to the server.
@@ -107,15 +158,7 @@ public sealed class ServerHost : IAsyncDisposable
             // The server's own limit answers an oversized body in the envelope; Kestrel's would answer a bare 413.
             options.Limits.MaxRequestBodySize = null;
         });
-        var app = builder.Build();
-        Action<string> write = console == null ? _ => { } : line => { lock (console) console.WriteLine(line); };
-        var host = new ServerHost(app, direct, settings, dataFolder, clock ?? TimeProvider.System, write);
-        app.Run(host.HandleAsync);
-        await app.StartAsync().ConfigureAwait(false);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        host.BaseUrl = new Uri(address.TrimEnd('/'));
-        if (console != null) host.Log.Added += entry => write("[request] " + entry);
-        return host;
+        return builder.Build();
     }
 
     public async ValueTask DisposeAsync()

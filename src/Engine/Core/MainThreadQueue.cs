@@ -14,6 +14,10 @@ public sealed class MainThreadQueue
 
     public int Pending => mQueue.Count;
 
+    /// <summary>Hands the task's result to <paramref name="then"/> on the main thread once it is done; a failed task's error is logged there.</summary>
+    public void When<T>(Task<T> task, Action<T> then)
+        => task.ContinueWith(done => Post(() => then(done.Result)), TaskScheduler.Default);
+
     internal void Drain()
     {
         // Only what was queued before this frame's drain runs now; work posted while draining waits a frame.

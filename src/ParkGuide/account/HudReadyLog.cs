@@ -6,11 +6,27 @@ namespace ParkGuide;
 
 /// <summary>
 /// Writes "hud ready after N ms" (time since the process started) at the end of the first frame that shows the
-/// head-up display, once per process, so the start-up can be measured from the log.
+/// head-up display, and "map usable after N ms" when the start screen hands the map over, each once per process, so
+/// the start-up can be measured from the log.
 /// </summary>
 public sealed class HudReadyLog : Component
 {
     static bool sLogged;
+    static bool sMapLogged;
+
+    /// <summary>The start screen has closed over the map, which now takes touches.</summary>
+    public static void MapUsable()
+    {
+        if (sMapLogged) return;
+        sMapLogged = true;
+        Log.Info("map usable after " + SinceProcessStart() + " ms");
+    }
+
+    static string SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture);
+    }
 
     public static void Watch(UIHUD hud)
     {
@@ -23,9 +39,7 @@ public sealed class HudReadyLog : Component
         if (!sLogged)
         {
             sLogged = true;
-            using var process = Process.GetCurrentProcess();
-            var ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
-            Log.Info("hud ready after " + ms.ToString("0", CultureInfo.InvariantCulture) + " ms");
+            Log.Info("hud ready after " + SinceProcessStart() + " ms");
         }
         Destroy(this);
     }

@@ -329,6 +329,7 @@ public sealed class UISplash : UIGeneric,
         group?.TweenAlpha(0f, 1f).SetEase(Ease.Linear);
         yield return new WaitForSeconds(1.1f);
         group?.GameObject.SetActive(false);
+        HudReadyLog.MapUsable();
         if (mUIHUD != null) mUIHUD.InitData();
         if (UIManager.Instance?.GetCurrentUI() == this) OnClose();
         else DestroySelfTween();

@@ -135,6 +135,19 @@ public sealed class RoutineAndTimedCallTests : IDisposable
     }
 
     [Fact]
+    public void A_workers_result_is_handed_over_on_the_frame_thread_in_the_next_frame()
+    {
+        int frameThread = Environment.CurrentManagedThreadId;
+        var work = Task.Run(() => 42);
+        (int value, int thread) got = default;
+        mGame.MainThread.When(work, value => got = (value, Environment.CurrentManagedThreadId));
+        Assert.True(SpinWait.SpinUntil(() => mGame.MainThread.Pending > 0, 5000));
+        Assert.Equal(default, got);
+        mGame.Step(Dt);
+        Assert.Equal((42, frameThread), got);
+    }
+
+    [Fact]
     public void Focus_changes_reach_components_in_the_next_frame()
     {
         var go = new GameObject("f");
