@@ -37,9 +37,10 @@ public sealed class PortalJourneyTests
         }
         app.Do("wait ui_portal(Clone)");
 
-        // Tilted to the floor, the ring shows where the door will stand; a tap stands it there.
+        // Tilted to the floor, the ring shows where the door will stand; a tap stands it there. The floor is found and
+        // grows in the app's time, which lags the clock when frames are slow: tap once the app asks for it.
         app.Do("turn 0 -35");
-        app.Do("sleep 2");
+        app.Do("wait desc@" + PlaceText);
         app.Do("tapat 375 667");
         app.Do("sleep 1");
         app.Do("step -2.5");
@@ -83,6 +84,9 @@ public sealed class PortalJourneyTests
         Assert.DoesNotContain("[Video] cannot", app.Output);
         Assert.True(app.Quit(), app.Output);
     }
+
+    /// <summary>What the portal shows once its centre ray meets the floor (a tap then stands the door there).</summary>
+    const string PlaceText = "点击屏幕，将穿越门入口放至定位之处";
 
     static float Mean(Screenshot shot, float x, float y, float width, float height) => shot.Area(x, y, width, height).Average();
 

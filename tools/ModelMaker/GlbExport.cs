@@ -15,12 +15,15 @@ public static class GlbExport
         var model = ModelRoot.CreateModel();
         var scene = model.UseScene("garden");
         var material = Painted(model);
-        Material? glow = null;
+        var unlit = new Dictionary<string, Material>();
         foreach (var part in parts)
         {
             var node = scene.CreateNode(part.Name);
             if (!part.NodeMatrix.IsIdentity) node.LocalMatrix = part.NodeMatrix;
-            if (part.TriangleCount > 0) node.Mesh = MeshOf(model, part.Unlit ? glow ??= Unlit(model) : material, part);
+            if (part.TriangleCount == 0) continue;
+            var name = part.OwnMaterial ?? "glow";
+            if (part.Unlit && !unlit.ContainsKey(name)) unlit[name] = Unlit(model, name);
+            node.Mesh = MeshOf(model, part.Unlit ? unlit[name] : material, part);
         }
         model.MergeBuffers();
         return model.WriteGLB().ToArray();
@@ -43,9 +46,9 @@ public static class GlbExport
     }
 
     /// <summary>The material of unlit parts; their faces front the viewer like any other (a sky dome's face inwards).</summary>
-    static Material Unlit(ModelRoot model)
+    static Material Unlit(ModelRoot model, string name)
     {
-        var glow = model.CreateMaterial("glow");
+        var glow = model.CreateMaterial(name);
         glow.InitializeUnlit();
         if (glow.FindChannel("BaseColor") is { } channel)
         {

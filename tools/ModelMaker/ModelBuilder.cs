@@ -36,6 +36,9 @@ public sealed class ModelBuilder
     /// <summary>Drawn as painted, without light: skies and things that glow by themselves.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>An unlit material of the part's own by this name, instead of the one the glowing parts share (a sky draws in an order of its own).</summary>
+    public string? OwnMaterial { get; set; }
+
     /// <summary>How much each face's colour wobbles; flat ground is painted evenly.</summary>
     public float Wobble { get; set; } = 0.07f;
 

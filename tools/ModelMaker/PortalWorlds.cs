@@ -6,7 +6,7 @@ namespace ParkModels;
 
 /// <summary>
 /// The three portal worlds. Each model has the same named parts, which the app wires up by name: "sky" (an unlit
-/// dome seen from within), "world" (the lit scenery), "glow" (unlit things that shine by themselves), "door" (the
+/// dome seen from within, in a material of its own), "world" (the lit scenery), "glow" (unlit things that shine by themselves), "door" (the
 /// frame round an opening of <see cref="DoorWidth"/> × <see cref="DoorHeight"/> at the origin, its front towards +z),
 /// "switch_movie" and "switch_barrage" (the two signs the visitor taps) and "screen" (the video's stand; the picture
 /// itself hangs <see cref="ScreenCentre"/> above it). The world lies on the door's front side (+z), where the visitor
@@ -16,6 +16,8 @@ public static class PortalWorlds
 {
     public const float DoorWidth = 1.2f, DoorHeight = 2.2f;
     public const float SkyRadius = 48f;
+    /// <summary>The sky dome's own material, which the app draws after the world (see the dome's summary).</summary>
+    public const string SkyMaterial = "sky";
     /// <summary>The video picture's centre in the screen node's coordinates, and its size.</summary>
     public static readonly Vector3 ScreenCentre = new(0, 2.1f, 0.0f);
     public static readonly Vector2 ScreenSize = new(1.92f, 1.08f);
@@ -36,7 +38,7 @@ public static class PortalWorlds
     public static ModelBuilder[] Build(string suffix)
     {
         int seed = 4000 + Math.Max(0, Array.IndexOf(Suffixes, suffix)) * 10;
-        var sky = new ModelBuilder("sky", seed) { Unlit = true, Wobble = 0.015f };
+        var sky = new ModelBuilder("sky", seed) { Unlit = true, OwnMaterial = SkyMaterial, Wobble = 0.015f };
         var world = new ModelBuilder("world", seed + 1);
         var glow = new ModelBuilder("glow", seed + 2) { Unlit = true, Wobble = 0.04f };
         var door = new ModelBuilder("door", seed + 3) { Wobble = 0.03f };
@@ -66,7 +68,11 @@ public static class PortalWorlds
         return [sky, world, glow, door, movie, barrage, screen, picture];
     }
 
-    /// <summary>A sphere round the heart whose faces look inwards, painted from the zenith down to the horizon and below.</summary>
+    /// <summary>
+    /// A sphere round the heart whose faces look inwards, painted from the zenith down to the horizon and below. The app
+    /// draws it after the world, so only the pixels the world leaves open are shaded; at most about 60 m from a visitor
+    /// in the world, it lies well inside the camera's far plane.
+    /// </summary>
     static void Dome(ModelBuilder m, Look look)
     {
         const int rings = 18, sides = 36;

@@ -14,6 +14,8 @@ public sealed class Material
     public const int QueueMask = 2500;
     /// <summary>Materials that test the stencil draw after the masks.</summary>
     public const int QueueMasked = 2600;
+    /// <summary>Skies draw after the opaque and masked world, so the depth test skips every pixel the world covers.</summary>
+    public const int QueueSky = 2900;
     public const int QueueTransparent = 3000;
 
     public Material(string name = "", MaterialShader shader = MaterialShader.Lit)

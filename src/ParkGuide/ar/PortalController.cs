@@ -147,10 +147,10 @@ public sealed class PortalController : Component
 
     public void RefreshHint(bool b) => hint?.GameObject.SetActive(b);
 
-    /// <summary>Placement, after the camera has taken this frame's pose.</summary>
+    /// <summary>Placement, after the camera has taken this frame's pose; not before the world is loaded, so no tap it asks for is lost.</summary>
     protected override void LateUpdate()
     {
-        if (mLocked || Session == null || cam == null || Session.CameraKind != ArCameraKind.MotionTracker) return;
+        if (mLocked || mPortalWorld == null || Session == null || cam == null || Session.CameraKind != ArCameraKind.MotionTracker) return;
         if (Session.HitTest(Session.ViewportRay(HitViewPoint, cam.Aspect), ArHitKind.Plane, mHits) > 0 && Plane != null)
         {
             ARMarkers.StandPlane(Plane, mHits[0].Point, cam);
@@ -169,7 +169,6 @@ public sealed class PortalController : Component
             }
             SetLines("", PlaceText);
             if (!tapped || g.Events.IsPointerOverUI(g.Input.GetTouch(0).FingerId)) return;
-            if (mPortalWorld == null) return;
             var world = mPortalWorld.Transform;
             world.Position = hit.Point;
             var flat = cam.Transform.Forward with { Y = 0 };
@@ -182,7 +181,7 @@ public sealed class PortalController : Component
             planeIndicatorCheck?.SetActive(true);
             planeIndicatorLocation?.SetActive(false);
             SetLines("", SearchText);
-            if (!tapped || mPortalWorld == null) return;
+            if (!tapped) return;
             if (worldRoot != null)
             {
                 var eye = cam.Transform.Position;

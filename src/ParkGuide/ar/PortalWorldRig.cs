@@ -19,6 +19,8 @@ public static class PortalWorldRig
     public static readonly Vector2 DoorSize = new(1.2f, 2.2f);
     /// <summary>How deep the door's trigger reaches on either side of the opening.</summary>
     public const float TriggerDepth = 0.6f;
+    /// <summary>The sky dome's material: drawn after the rest of the world, as a sky is, so it shades only what the world leaves open.</summary>
+    public const string SkyMaterial = "sky";
 
     public static void Build(PortalWorld world)
     {
@@ -56,6 +58,7 @@ public static class PortalWorldRig
             {
                 own = shared.Clone(shared.Name + "@world");
                 own.Fog = false;
+                if (shared.Name == SkyMaterial) own.RenderQueue = Material.QueueSky;
                 copies[shared] = own;
                 portal.materials.Add(own);
             }

@@ -76,6 +76,9 @@ public sealed class PortalSceneTests
             Assert.True(Vector3.Distance(expected, world.Transform.Position) < 0.05f, $"stood at {world.Transform.Position}, expected {expected}");
         }
         Assert.All(world.portal!.materials, m => Assert.Equal(around ? Portal.StencilNotEqual : Portal.StencilEqual, Portal.StencilTestOf(m)));
+        // The sky draws after the rest of the world and before what is blended over it.
+        var sky = Assert.Single(world.portal.materials, m => m.Name == PortalWorldRig.SkyMaterial + "@world");
+        Assert.All(world.portal.materials.Where(m => m != sky), m => Assert.True(m.IsTransparent ? m.RenderQueue > sky.RenderQueue : m.RenderQueue < sky.RenderQueue, m.Name));
         Assert.Equal(!around, c.hint!.GameObject.ActiveSelf);
         Assert.Equal(16, c.barrageManager!.mNodes.Count);
 
