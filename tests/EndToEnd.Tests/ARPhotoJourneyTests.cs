@@ -33,14 +33,7 @@ public sealed class ARPhotoJourneyTests
 
         // The map's AR photo button asks for the camera, then the photo library (each allowed at the simulated
         // phone's prompt), then opens the feature, whose scene asks for the microphone.
-        app.Do("tap btnMenu");
-        app.Do("sleep 1");
-        for (int i = 0; i < 3; i++)
-        {
-            app.Do("tap btnARPhoto");
-            app.Do("sleep 0.6");
-            app.Do("tapwhile btn_permission_allow");
-        }
+        AppJourneyTests.OpenFromMenu(app, "btnARPhoto", 3);
         app.Do("wait ui_arphoto(Clone)");
         app.Do("sleep 0.6");
         app.Do("tapwhile btn_permission_allow");

@@ -69,6 +69,22 @@ public sealed class AppJourneyTests
         }
     }
 
+    /// <summary>
+    /// Opens the menu and taps one of its entries <paramref name="taps"/> times, allowing the simulated phone's prompt
+    /// after each: every tap but the last asks for one permission, the last opens the entry.
+    /// </summary>
+    internal static void OpenFromMenu(DesktopSession app, string entry, int taps)
+    {
+        app.Do("tap btnMenu");
+        app.Do("sleep 1");
+        for (int i = 0; i < taps; i++)
+        {
+            app.Do("tap " + entry);
+            app.Do("sleep 0.6");
+            app.Do("tapwhile btn_permission_allow");
+        }
+    }
+
     /// <summary>Signs in, then takes the first start's welcome achievement off the screen.</summary>
     internal static void SignInPastWelcome(DesktopSession app, string phone)
     {

@@ -27,14 +27,7 @@ public sealed class PortalJourneyTests
 
         // The visitor stands on the lake's west shore, where the tracking starts; the menu's portal button asks for the camera once, then opens the portal's scene and its dialog.
         app.Do("stand 青篱湖西岸 60 0");
-        app.Do("tap btnMenu");
-        app.Do("sleep 1");
-        for (int i = 0; i < 2; i++)
-        {
-            app.Do("tap btnPortal_afanda");
-            app.Do("sleep 0.6");
-            app.Do("tapwhile btn_permission_allow");
-        }
+        AppJourneyTests.OpenFromMenu(app, "btnPortal_afanda", 2);
         app.Do("wait ui_portal(Clone)");
 
         // Tilted to the floor, the ring shows where the door will stand; a tap stands it there. The floor is found and

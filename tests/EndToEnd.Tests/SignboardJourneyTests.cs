@@ -18,14 +18,7 @@ public sealed class SignboardJourneyTests
 
         // Before the hall's square, looking north at the hall; the navigation asks for the camera and the location.
         app.Do("stand 主展馆 0 6");
-        app.Do("tap btnMenu");
-        app.Do("sleep 1");
-        for (int i = 0; i < 3; i++)
-        {
-            app.Do("tap btnARNavigate");
-            app.Do("sleep 0.6");
-            app.Do("tapwhile btn_permission_allow");
-        }
+        AppJourneyTests.OpenFromMenu(app, "btnARNavigate", 3);
         app.WaitFor(new Regex(@"\[AR\] sparse map loaded"), 30);
         app.WaitFor(new Regex(@"\[AR\] sparse map localised"), 30);
         // The hall's square holds an adventure: take it first.
